@@ -1,0 +1,65 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+
+namespace Talumi.Engine;
+
+/// <summary>
+/// A baked sprite: a header, then runs of pixels. Flat drawings shrink well this way,
+/// and a backdrop unpacks in a fraction of the time that a PNG would take.
+/// </summary>
+public static class SpriteFile
+{
+    public const string Extension = ".sprite";
+    private const int HeaderWords = 6;
+
+    public static byte[] Encode(Sprite sprite)
+    {
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write(sprite.Texture.Width);
+        writer.Write(sprite.Texture.Height);
+        foreach (var number in new[] { sprite.PixelsPerUnit, sprite.Pivot.X, sprite.Pivot.Y, sprite.Border }) writer.Write(number);
+
+        // A positive count repeats the next pixel; a negative one is followed by that many pixels.
+        ReadOnlySpan<int> rest = MemoryMarshal.Cast<Pixel, int>(sprite.Texture.Pixels.AsSpan());
+        while (!rest.IsEmpty)
+        {
+            var same = rest.IndexOfAnyExcept(rest[0]) is >= 0 and var end ? end : rest.Length;
+            var mixed = 0;
+            while (mixed < rest.Length && (mixed + 2 >= rest.Length || rest[mixed] != rest[mixed + 1] || rest[mixed] != rest[mixed + 2])) mixed++;
+            writer.Write(mixed > 0 ? -mixed : same);
+            writer.Write(MemoryMarshal.AsBytes(rest[..Math.Max(mixed, 1)]));
+            rest = rest[(mixed > 0 ? mixed : same)..];
+        }
+
+        return stream.ToArray();
+    }
+
+    public static Sprite Open(string file)
+    {
+        using var reader = new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
+        var texture = new Texture(reader.ReadInt32(), reader.ReadInt32(), file);
+        return new Sprite(
+            Path.GetFileNameWithoutExtension(file), texture, reader.ReadSingle(), new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
+    }
+
+    internal static void ReadPixels(string file, Span<Pixel> destination)
+    {
+        using var handle = File.OpenHandle(file);
+        var length = (int)RandomAccess.GetLength(handle);
+        var buffer = ArrayPool<byte>.Shared.Rent(length);
+        RandomAccess.Read(handle, buffer.AsSpan(0, length), 0);
+        var words = MemoryMarshal.Cast<byte, int>(buffer.AsSpan(0, length))[HeaderWords..];
+        var pixels = MemoryMarshal.Cast<Pixel, int>(destination);
+        while (!words.IsEmpty)
+        {
+            var count = words[0];
+            if (count > 0) pixels[..count].Fill(words[1]);
+            else words.Slice(1, -count).CopyTo(pixels);
+            words = words[(count > 0 ? 2 : 1 - count)..];
+            pixels = pixels[Math.Abs(count)..];
+        }
+
+        ArrayPool<byte>.Shared.Return(buffer);
+    }
+}

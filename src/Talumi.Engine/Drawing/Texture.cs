@@ -1,0 +1,59 @@
+using SkiaSharp;
+using System.Runtime.InteropServices;
+
+namespace Talumi.Engine;
+
+/// <summary>One pixel, with straight alpha.</summary>
+public readonly record struct Pixel(byte R, byte G, byte B, byte A);
+
+/// <summary>Pixels, row by row from the top. A baked texture stays on disk until someone looks at it.</summary>
+public sealed class Texture
+{
+    private const int LargestDecodedSide = 4096;
+
+    private readonly string? _file;
+    private Pixel[]? _pixels;
+
+    /// <summary>A blank texture to write in memory.</summary>
+    public Texture(int width, int height) => (Width, Height) = (width, height);
+
+    internal Texture(int width, int height, string file) : this(width, height) => _file = file;
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Counts the uploads, so that a host knows when its copy is stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The pixels to read or change; a change shows after <see cref="Upload"/>.</summary>
+    public Pixel[] Pixels
+    {
+        get
+        {
+            if (_pixels is not null) return _pixels;
+            var pixels = new Pixel[Width * Height];
+            if (_file is not null) SpriteFile.ReadPixels(_file, pixels);
+            return _pixels = pixels;
+        }
+    }
+
+    /// <summary>Reads a PNG, JPEG or the like; null when it is none, or oversized.</summary>
+    public static Texture? Decode(byte[] file)
+    {
+        using var data = SKData.CreateCopy(file);
+        using var codec = SKCodec.Create(data);
+        if (codec is not { Info: { Width: > 0 and <= LargestDecodedSide, Height: > 0 and <= LargestDecodedSide } size }) return null;
+        using var bitmap = SKBitmap.Decode(codec, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (bitmap is null) return null;
+        return new Texture(size.Width, size.Height) { _pixels = MemoryMarshal.Cast<byte, Pixel>(bitmap.GetPixelSpan()).ToArray() };
+    }
+
+    public void Upload() => Version++;
+
+    /// <summary>Copies the pixels out without keeping them in memory.</summary>
+    public void CopyTo(Span<Pixel> destination)
+    {
+        if (_pixels is null && _file is not null) SpriteFile.ReadPixels(_file, destination);
+        else Pixels.CopyTo(destination);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+
+namespace Talumi.Engine;
+
+/// <summary>How a call went. <see cref="Error"/> is null when the server answered with a success status.</summary>
+/// <param name="Status">0 when no answer came.</param>
+public sealed record HttpReply(int Status, byte[] Body, string? Error)
+{
+    public string Text => Encoding.UTF8.GetString(Body);
+}
+
+/// <summary>A call under way. A routine yields <see cref="Done"/> and then reads <see cref="Reply"/>.</summary>
+public sealed class HttpCall(Task<HttpReply> work)
+{
+    public Wait Done => Wait.Until(() => work.IsCompleted);
+    public HttpReply Reply => work.Result;
+}
+
+/// <summary>Calls to http and https addresses. They never throw, never wait for ever and take no oversized body.</summary>
+public sealed class Http : IDisposable
+{
+    public const int LargestBody = 8 << 20;
+
+    private readonly Lazy<HttpClient> _client = new(() => new HttpClient { MaxResponseContentBufferSize = LargestBody });
+    private int _pending;
+
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>A host on a fast clock slows down while this is true.</summary>
+    public bool IsBusy => Volatile.Read(ref _pending) > 0;
+
+    public static bool IsWebAddress(string? address, [NotNullWhen(true)] out Uri? uri) =>
+        Uri.TryCreate(address, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https";
+
+    public HttpCall Get(string address) => Send(HttpMethod.Get, address, null, Timeout);
+    public HttpCall Head(string address, TimeSpan timeout) => Send(HttpMethod.Head, address, null, timeout < Timeout ? timeout : Timeout);
+
+    public HttpCall PostForm(string address, IEnumerable<(string Name, string Value)> fields) =>
+        Send(HttpMethod.Post, address, new FormUrlEncodedContent(fields.Select(it => KeyValuePair.Create(it.Name, it.Value))), Timeout);
+
+    public HttpCall PostJson(string address, string json) =>
+        Send(HttpMethod.Post, address, new ByteArrayContent(Encoding.UTF8.GetBytes(json)) { Headers = { ContentType = new("application/json") } }, Timeout);
+
+    public void Dispose()
+    {
+        if (_client.IsValueCreated) _client.Value.Dispose();
+    }
+
+    private HttpCall Send(HttpMethod method, string address, HttpContent? content, TimeSpan timeout)
+    {
+        if (!IsWebAddress(address, out var uri)) return new HttpCall(Task.FromResult(new HttpReply(0, [], "Not a web address")));
+        Interlocked.Increment(ref _pending);
+        return new HttpCall(Task.Run(async () =>
+        {
+            using var patience = new CancellationTokenSource(timeout);
+            try
+            {
+                using var request = new HttpRequestMessage(method, uri) { Content = content };
+                using var response = await _client.Value.SendAsync(request, patience.Token);
+                var (status, body) = ((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync(patience.Token));
+                return new HttpReply(status, body, response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}");
+            }
+            catch (Exception failure)
+            {
+                return new HttpReply(0, [], patience.IsCancellationRequested ? "Request timeout" : failure.Message);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _pending);
+            }
+        }));
+    }
+}

@@ -1,0 +1,77 @@
+namespace Talumi.Engine;
+
+/// <summary>Templates that the app's code asks for by resource path, which is the template's name.</summary>
+public interface ITemplateSet
+{
+    IEnumerable<Template> Templates { get; }
+}
+
+/// <summary>
+/// What the bake wrote into a folder, by path without extension and ignoring case. An atlas or a bundle is a
+/// folder within. Asking for something that is not there is a fault; <see cref="Find{T}"/> only looks.
+/// </summary>
+public sealed class Assets
+{
+    private static readonly Dictionary<Type, (string[] Extensions, Func<string, object> Open)> Kinds = new()
+    {
+        [typeof(Sprite)] = ([SpriteFile.Extension], SpriteFile.Open),
+        [typeof(RigData)] = ([RigFile.Extension], RigFile.Open),
+        [typeof(Clip)] = ([Engine.Clip.Extension], file => new Clip(file)),
+        [typeof(Font)] = ([".ttf"], Engine.Font.Open),
+        [typeof(string)] = ([".json", ".xml", ".txt"], File.ReadAllText),
+    };
+
+    private readonly string _folder;
+    private readonly Dictionary<string, string> _files = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, object> _opened = [];
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.OrdinalIgnoreCase);
+
+    public Assets(string folder)
+    {
+        _folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        if (!Directory.Exists(_folder)) return;
+        foreach (var file in Directory.EnumerateFiles(_folder, "*", SearchOption.AllDirectories))
+            _files[file[(_folder.Length + 1)..].Replace('\\', '/')] = file;
+    }
+
+    public void Register(Template template) => _templates.Add(template.Name, template);
+
+    public Sprite? Sprite(string path) => Load<Sprite>(path);
+    public RigData? Rig(string path) => Load<RigData>(path);
+    public Clip? Clip(string path) => Load<Clip>(path);
+    public Font? Font(string path) => Load<Font>(path);
+    public string? Text(string path) => Load<string>(path);
+    public Template? Template(string path) => Load<Template>(path);
+
+    public T? Load<T>(string path) where T : class
+    {
+        var found = Find<T>(path);
+        if (found is null) Log.Fault($"Missing {typeof(T).Name}: \"{path}\" in {Path.GetFileName(_folder)}.");
+        return found;
+    }
+
+    public T? Find<T>(string path) where T : class
+    {
+        if (!Kinds.TryGetValue(typeof(T), out var kind)) return _templates.GetValueOrDefault(path) as T;
+        foreach (var extension in kind.Extensions)
+            if (_files.TryGetValue(path + extension, out var file))
+                return (T)(_opened.TryGetValue(file, out var opened) ? opened : _opened[file] = kind.Open(file));
+        return null;
+    }
+
+    /// <summary>The paths of the assets of one kind directly in a folder, in name order.</summary>
+    public IEnumerable<string> List<T>(string folder) where T : class => _files.Keys
+        .Where(file => file.StartsWith(folder + "/", StringComparison.OrdinalIgnoreCase) && file.LastIndexOf('/') == folder.Length)
+        .Where(file => Kinds[typeof(T)].Extensions.Contains(Path.GetExtension(file)))
+        .Select(file => file[..file.LastIndexOf('.')])
+        .Order(StringComparer.Ordinal);
+
+    /// <summary>A folder as assets of its own; null when there is no such folder.</summary>
+    public Assets? Folder(string path) =>
+        _files.FirstOrDefault(file => file.Key.StartsWith(path + "/", StringComparison.OrdinalIgnoreCase)).Value is { } inside
+            ? new Assets(inside[..(_folder.Length + 1 + path.Length)])
+            : null;
+
+    /// <summary>Lets go of all that was opened; what is still in use lives on with its users.</summary>
+    public void ReleaseUnused() => _opened.Clear();
+}

@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Talumi.Engine;
+
+/// <summary>A typeface. The characters it lacks are taken from the fonts in <see cref="FallbackFolder"/>.</summary>
+public sealed class Font
+{
+    public const string FallbackFolder = "FallbackFonts";
+
+    // Fonts are large and never change, so all worlds share them.
+    private static readonly ConcurrentDictionary<string, Font> Opened = [];
+
+    private readonly Lazy<SKShaper> _shaper;
+    private readonly SKFont _probe;
+
+    private Font(string file)
+    {
+        Name = Path.GetFileNameWithoutExtension(file);
+        Face = SKTypeface.FromFile(file);
+        _probe = new SKFont(Face);
+        _shaper = new(() => new SKShaper(Face));
+    }
+
+    public string Name { get; }
+
+    internal SKTypeface Face { get; }
+
+    public bool Has(int codePoint)
+    {
+        lock (_probe) return _probe.ContainsGlyph(codePoint);
+    }
+
+    internal static Font Open(string file) => Opened.GetOrAdd(file, static path => new Font(path));
+
+    /// <summary>This font, or the first fallback that has the character; null when none has.</summary>
+    internal Font? For(int codePoint)
+    {
+        if (Has(codePoint)) return this;
+        var assets = World.Current.Assets;
+        return assets.List<Font>(FallbackFolder).Select(assets.Font).FirstOrDefault(font => font!.Has(codePoint));
+    }
+
+    internal SKShaper.Result Shape(string text, float size, bool rightToLeft)
+    {
+        using var buffer = new HarfBuzzSharp.Buffer();
+        buffer.AddUtf16(text);
+        buffer.Direction = rightToLeft ? HarfBuzzSharp.Direction.RightToLeft : HarfBuzzSharp.Direction.LeftToRight;
+        buffer.GuessSegmentProperties();
+        using var font = new SKFont(Face, size);
+        lock (_probe) return _shaper.Value.Shape(buffer, font);
+    }
+}
