@@ -1,0 +1,113 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Xml;
+
+namespace Talumi.Bake;
+
+/// <summary>Bakes, side by side, the sources that have changed since last time, and removes what none makes any more.</summary>
+public sealed class Oven(string repository)
+{
+    private readonly string _ledgerFile = Path.Combine(repository, "artifacts", "baked.json");
+    private readonly ConcurrentDictionary<string, byte[]> _hashes = [];
+
+    public string Folder { get; } = Path.Combine(repository, "artifacts", "baked");
+    public Media Media { get; } = new(Path.Combine(repository, "media"));
+
+    public static string FindRepository()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+            if (File.Exists(Path.Combine(folder.FullName, "Talumi.slnx"))) return folder.FullName;
+        throw new BakeException("The bake runs from within the repository.");
+    }
+
+    /// <returns>False when a source was bad; each is reported with its file and the reason.</returns>
+    public bool Bake()
+    {
+        var clock = Stopwatch.StartNew();
+        var assets = Path.Combine(repository, "assets");
+        using var speech = new Speech(Media);
+        IBaker[] bakers = [new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new CopyBaker(Media)];
+        var before = ReadLedger();
+        var after = new ConcurrentDictionary<string, Entry>();
+        var sources = bakers.SelectMany(baker => FilesIn(assets, "*" + baker.Extension), (baker, file) => (baker, file)).ToList();
+        var baked = 0;
+        Parallel.ForEach(Partitioner.Create(sources, EnumerablePartitionerOptions.NoBuffering), source =>
+        {
+            var (name, stamp) = (Path.GetRelativePath(assets, source.file), Stamp(source.baker, source.file));
+            if (before.GetValueOrDefault(name) is { } old && old.Stamp == stamp && old.Products.All(it => File.Exists(Path.Combine(Folder, it))))
+                after[name] = old;
+            else if (TryBake(source.baker, source.file) is { } products)
+            {
+                after[name] = new Entry(stamp, products);
+                Interlocked.Increment(ref baked);
+            }
+        });
+
+        SafeFile.Replace(_ledgerFile, JsonSerializer.Serialize(after));
+        if (after.Count < sources.Count) return false;
+        var made = after.SelectMany(entry => entry.Value.Products, (entry, path) => (Source: entry.Key, Path: path)).ToList();
+        if (made.GroupBy(it => it.Path, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } clash)
+            throw new BakeException($"{clash.Key} is made twice (case does not count), by {string.Join(" and ", clash.Select(it => it.Source))}.");
+        KeepOnly(Folder, made.Select(it => it.Path));
+        if (baked > 0) Console.WriteLine($"Baked {baked} of {sources.Count} sources in {clock.Elapsed.TotalSeconds:0.0} s.");
+        return true;
+    }
+
+    public void MirrorTo(string destination)
+    {
+        var paths = FilesIn(Folder).Select(file => Path.GetRelativePath(Folder, file)).ToList();
+        foreach (var path in paths)
+        {
+            FileInfo from = new(Path.Combine(Folder, path)), to = new(Path.Combine(destination, path));
+            if (to.Exists && to.Length == from.Length && to.LastWriteTimeUtc == from.LastWriteTimeUtc) continue;
+            to.Directory!.Create();
+            from.CopyTo(to.FullName, overwrite: true).LastWriteTimeUtc = from.LastWriteTimeUtc;
+        }
+
+        KeepOnly(destination, paths);
+    }
+
+    internal static IEnumerable<string> FilesIn(string folder, string pattern = "*") =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal) : [];
+
+    private static void KeepOnly(string folder, IEnumerable<string> paths)
+    {
+        foreach (var file in FilesIn(folder).Select(Path.GetFullPath).Except(paths.Select(path => Path.GetFullPath(Path.Combine(folder, path)))))
+            File.Delete(file);
+    }
+
+    private string[]? TryBake(IBaker baker, string source)
+    {
+        try
+        {
+            return [.. baker.Bake(source).Select(product =>
+            {
+                var file = new FileInfo(Path.Combine(Folder, product.Path));
+                file.Directory!.Create();
+                File.WriteAllBytes(file.FullName, product.Bytes);
+                return product.Path;
+            })];
+        }
+        catch (Exception failure)
+        {
+            var cause = failure is AggregateException many ? many.Flatten().InnerExceptions[0] : failure;
+            var line = (cause as BakeException)?.Line ?? (cause as XmlException)?.LineNumber;
+            Console.Error.WriteLine($"{source}({Math.Max(1, line ?? 0)}): error : {(line is null ? cause : cause.Message)}");
+            return null;
+        }
+    }
+
+    private string Stamp(IBaker baker, string source)
+    {
+        var code = baker.CodeFolder == "" ? [] : FilesIn(Path.Combine(repository, "src", "Talumi.Bake", baker.CodeFolder));
+        string[] inputs = [source, .. baker.Needs(source), .. code, Media.LockFile];
+        return Convert.ToHexString(SHA256.HashData([.. inputs.SelectMany(file => _hashes.GetOrAdd(file, it => SHA256.HashData(File.ReadAllBytes(it))))]));
+    }
+
+    private Dictionary<string, Entry> ReadLedger() =>
+        File.Exists(_ledgerFile) ? JsonSerializer.Deserialize<Dictionary<string, Entry>>(File.ReadAllText(_ledgerFile))! : [];
+
+    private sealed record Entry(string Stamp, string[] Products);
+}

@@ -1,0 +1,105 @@
+using System.Text.Json;
+
+namespace Talumi.Bake;
+
+/// <summary>Bakes the clips of a <c>.sounds</c> file, and their rows of a sound table. See docs/authoring.md.</summary>
+public sealed class SoundBaker(Media media, Speech speech) : IBaker
+{
+    private const float HighestPeak = 0.9f, MusicLevel = -28, Level = -16;
+    private const string Scale = "c,d,e,f,g,a,b,C";
+
+    private static readonly Dictionary<string, string> Channels = new()
+    {
+        ["music"] = "Bgm",
+        ["voice"] = "Narration",
+        ["effect"] = "Effect",
+        ["notes"] = "Effect",
+        ["ui"] = "UI",
+    };
+
+    private readonly Band _band = new(media);
+
+    public string Extension => ".sounds";
+    public string CodeFolder => "Sounds";
+
+    public IEnumerable<Product> Bake(string source)
+    {
+        string? table = null, folder = null;
+        List<(Line Recipe, string Path, string? Pitch, string Language)> clips = [];
+        List<(string Table, object Row)> rows = [];
+        foreach (var head in Line.ReadAll(source))
+        {
+            if (head.Words.Count != 1) throw new BakeException("A heading is a kind, one name and options.", head.Number);
+            if (head.Verb == "table") (table, folder) = (head.Words[0], "Sound/" + head.Words[0]);
+            else if (head.Verb == "folder") (table, folder) = (null, head.Words[0]);
+            else if (folder is null || !Channels.ContainsKey(head.Verb))
+                throw new BakeException($"After a table or a folder come: {string.Join(", ", Channels.Keys)}.", head.Number);
+            else
+            {
+                foreach (var (key, name, pitch) in BakeException.At(head.Number, () => Members(head).ToList()))
+                {
+                    // A voice is found by its bare name in whichever language bundle is loaded.
+                    var isVoice = head.Verb == "voice";
+                    var file = head.Option("clip") ?? (isVoice ? name : $"{folder}/{name}");
+                    var row = BakeException.At(head.Number, () => Row(head, table, key, file));
+                    if (table is not null) rows.Add((table, row));
+                    if (head.Option("clip") is not null) continue;
+                    if (isVoice) clips.AddRange(Speech.Languages.Select(it => (head, $"Bundles/{it.Value}/{file}", pitch, it.Key)));
+                    else clips.Add((head, file, pitch, "en"));
+                }
+            }
+        }
+
+        var fragment = $"{Path.GetFileName(Path.GetDirectoryName(source))}-{Path.GetFileNameWithoutExtension(source)}";
+        return clips.AsParallel().AsOrdered()
+            .Select(it => new Product(it.Path + Clip.Extension, Clip.Encode(BakeException.At(it.Recipe.Number, () => Render(it.Recipe, it.Pitch, it.Language)))))
+            .ToList()
+            .Concat(rows.GroupBy(it => it.Table, it => it.Row, (name, datas) =>
+                new Product($"SoundTable/{name}/{fragment}.json", JsonSerializer.SerializeToUtf8Bytes(new { datas }))));
+    }
+
+    /// <summary>The keys that a heading stands for. Notes are filed by pitch, since "c" and "C" cannot both be file names.</summary>
+    private static IEnumerable<(string Key, string ClipName, string? Pitch)> Members(Line head)
+    {
+        var stem = head.Words[0];
+        if (head.Verb != "notes") return [(stem, stem, null)];
+        var octave = (int)head.Option("octave", 4);
+        return
+            from name in $"{head.Option("names") ?? Scale},{head.Option("also")}".Split(',', StringSplitOptions.RemoveEmptyEntries)
+            let given = name.Split(':')
+            let pitch = given.Length > 1 ? given[1] : $"{char.ToUpperInvariant(name[0])}{name[1..]}{octave + (char.IsUpper(name[0]) ? 1 : 0)}"
+            select (stem + given[0], stem + pitch, (string?)pitch);
+    }
+
+    private static object Row(Line head, string? table, string key, string file) => new
+    {
+        category1 = table,
+        category2 = head.Verb,
+        type = head.Option("channel") ?? Channels[head.Verb],
+        localize = head.Verb == "voice",
+        file_name = file,
+        ext = Clip.Extension[1..],
+        delay = head.Option("delay", 0),
+        loop = head.Verb == "music" || head.Option("loop", 0) > 0 || head.Option("interval", 0) > 0,
+        interval = head.Option("interval", 0),
+        volume = head.Option("volume", 1),
+        overlap = (int)head.Option("overlap", -1),
+        key,
+    };
+
+    private float[] Render(Line recipe, string? pitch, string language)
+    {
+        var take = new Take(recipe, _band, speech, media, pitch, language);
+        var wave = take.Mix();
+        if (wave.Length == 0) throw new BakeException("This recipe has no layer that sounds.");
+        var isMusic = recipe.Verb == "music";
+        if (pitch is not null && Wave.CentsOff(wave, Notation.Frequency(Notation.Pitch(pitch))) is var cents)
+            wave = Wave.Resampled(wave, _ => Math.Pow(2, -cents / 1200));
+        wave = isMusic ? Wave.Wrapped(wave, take.WrittenLength)
+            : recipe.Option("loop", 0) is > 0 and var seconds ? Wave.Wrapped(wave, Wave.Samples(seconds))
+            : Take.Cut(Wave.Trimmed(wave, pitch is null ? 0.02f : 0.15f), recipe);
+        var wanted = Wave.Gain((isMusic ? MusicLevel : Level) + recipe.Option("level", 0)) / (isMusic ? Wave.Rms(wave) : Wave.Loudness(wave));
+        recipe.RefuseUnknownOptions();
+        return Wave.Scaled(wave, Math.Min(wanted, HighestPeak / Wave.Peak(wave)));
+    }
+}
