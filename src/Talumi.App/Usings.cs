@@ -1,0 +1,17 @@
+global using D;
+global using D.Manager;
+global using D.Scene;
+global using D.Scripts.Common;
+global using M;
+global using Talumi.App;
+global using Talumi.Engine;
+global using TalumiInstrument;
+global using TalumiInstrument.Common;
+global using TalumiInstrument.Control;
+global using Vorna.Module.Core;
+global using Vorna.Module.HandsGuide.Scripts;
+global using Vorna.Module.Input;
+global using Vorna.Module.Localize;
+global using Vorna.Module.Resolution;
+global using Vorna.Module.ScreenEffect;
+global using Vorna.Module.Sound;
