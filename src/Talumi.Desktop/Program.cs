@@ -1,0 +1,44 @@
+namespace Talumi.Desktop;
+
+/// <summary>Why the program cannot start, in one line for the user.</summary>
+internal sealed class LaunchException(string reason) : Exception(reason);
+
+internal static class Program
+{
+    private static int Main(string[] arguments)
+    {
+        try
+        {
+            return Options.Parse(arguments, Run);
+        }
+        catch (LaunchException failure)
+        {
+            Console.Error.WriteLine($"talumi: {failure.Message}");
+            return 1;
+        }
+    }
+
+    private static void Run(Options options)
+    {
+        if (options.ListScenes)
+        {
+            foreach (var layout in Launch.Layouts) Console.WriteLine(layout.Name);
+            return;
+        }
+
+        if (options.Scene is { } scene && Launch.Layouts.All(layout => layout.Name != scene))
+            throw new LaunchException($"there is no scene \"{scene}\"; --list-scenes names them.");
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (!File.Exists(Path.Combine(assets, Window.IconPath + SpriteFile.Extension)))
+            throw new LaunchException($"the assets are missing from {assets}; build the program again.");
+
+        using var world = Launch.NewWorld(DesktopHost.For(options, assets));
+        var first = options.Scene ?? GameData.Instance.InstrumentScene;
+        if (options.Item < 0 || options.Item >= Launch.ItemCount(first))
+            throw new LaunchException($"--item must be from 0 to {Launch.ItemCount(first) - 1} for this scene.");
+        using var window = new Window(world, options);
+        using var sound = SoundDevice.Open(world.Mixer);
+        Launch.OpenDirectly(first, options.Item);
+        window.Run();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Runtime.InteropServices;
+using SDL;
+using static SDL.SDL3;
+
+namespace Talumi.Desktop;
+
+/// <summary>Draws a draw list. Textures go to the graphics card when first shown, and leave when no longer drawn.</summary>
+internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
+{
+    /// <summary>Red, green, blue and alpha in that order in memory.</summary>
+    public const SDL_PixelFormat Format = SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888;
+
+    private const int LargePixels = 500_000, LargeKeptFrames = 2, SmallKeptFrames = 600;
+
+    private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn)> _uploaded = [];
+    private long _frame;
+
+    public int TextureCount => _uploaded.Count;
+
+    public static SDL_Rect Whole(Rect area, float scale = 1)
+    {
+        Vector2 min = Vector2.Round(area.Min * scale), size = Vector2.Round(area.Max * scale) - min;
+        return new SDL_Rect { x = (int)min.X, y = (int)min.Y, w = (int)size.X, h = (int)size.Y };
+    }
+
+    public void Paint(DrawList picture)
+    {
+        _frame++;
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderDrawColorFloat(renderer, picture.Background.R, picture.Background.G, picture.Background.B, 1);
+        SDL_RenderClear(renderer);
+        fixed (Vertex* vertices = picture.Vertices)
+        {
+            foreach (var batch in picture.Batches)
+            {
+                var clip = Whole(batch.Clip);
+                if (clip.w <= 0 || clip.h <= 0) continue;
+                var texture = batch.Texture is null ? null : Uploaded(batch.Texture);
+                var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND;
+                _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
+                SDL_SetRenderClipRect(renderer, &clip);
+
+                // The engine's vertex is laid out exactly as SDL's.
+                SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)vertices + batch.First, batch.Count, null, 0);
+            }
+        }
+
+        foreach (var (texture, (handle, _, lastDrawn)) in _uploaded)
+        {
+            if (_frame - lastDrawn < (texture.Width * texture.Height > LargePixels ? LargeKeptFrames : SmallKeptFrames)) continue;
+            SDL_DestroyTexture((SDL_Texture*)handle);
+            _uploaded.Remove(texture);
+        }
+    }
+
+    public void Present() => SDL_RenderPresent(renderer);
+
+    public void Dispose() => SDL_DestroyRenderer(renderer);
+
+    private SDL_Texture* Uploaded(Texture texture)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploaded, texture, out var isKnown);
+        if (!isKnown) entry.Handle = (nint)SDL_CreateTexture(renderer, Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
+        if (!isKnown || entry.Version != texture.Version)
+        {
+            // Outside the managed heap, where a backdrop's megabytes would bring on a full collection.
+            var pixels = (Pixel*)NativeMemory.Alloc((nuint)(texture.Width * texture.Height), (nuint)sizeof(Pixel));
+            texture.CopyTo(new Span<Pixel>(pixels, texture.Width * texture.Height));
+            SDL_UpdateTexture((SDL_Texture*)entry.Handle, null, (nint)pixels, texture.Width * sizeof(Pixel));
+            NativeMemory.Free(pixels);
+        }
+
+        (entry.Version, entry.LastDrawn) = (texture.Version, _frame);
+        return (SDL_Texture*)entry.Handle;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using SDL;
+using static SDL.SDL3;
+
+namespace Talumi.Desktop;
+
+/// <summary>The window and the loop that steps and draws the world in it.</summary>
+internal sealed unsafe class Window : IDisposable
+{
+    public const string IconPath = "Common/icon";
+
+    private readonly World _world;
+    private readonly SDL_Window* _window;
+    private readonly SdlPainter _painter;
+    private readonly SdlInput _input;
+
+    public Window(World world, Options options)
+    {
+        _world = world;
+        SDL_SetAppMetadata("Talumi", world.Host.Version, world.Host.Identifier);
+
+        // The input feed makes the mouse a finger and a finger the mouse; SDL's own stand-ins would count twice.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO)) throw NoDisplay(SDL_GetError());
+        if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null) throw NoDisplay("none was found");
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
+            | (options.Fullscreen ? SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : 0);
+        var size = options.Window * Math.Max(1, SDL_GetDisplayContentScale(SDL_GetPrimaryDisplay()));
+        SDL_Window* window;
+        SDL_Renderer* renderer;
+        if (!SDL_CreateWindowAndRenderer("Talumi", (int)size.X, (int)size.Y, flags, &window, &renderer)) throw NoDisplay(SDL_GetError());
+        _window = window;
+        SDL_SetWindowMinimumSize(window, 160, 120);
+        SDL_SetRenderVSync(renderer, 1);
+        SetIcon(world.Assets.Sprite(IconPath)!.Texture);
+        (_painter, _input) = (new SdlPainter(renderer), new SdlInput(window));
+    }
+
+    private bool IsMinimised => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+
+    private double FrameSeconds => SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window)) is var mode && mode != null && mode->refresh_rate > 0
+        ? 1.0 / mode->refresh_rate : 1.0 / 60;
+
+    public void Run()
+    {
+        var (picture, clock) = (new DrawList(), Stopwatch.StartNew());
+        for (var last = 0.0; !_world.HasQuit && !_input.IsClosing;)
+        {
+            // Where presenting does not wait for the display, this does. A press cuts it short, so that its sound is not late.
+            _input.Gather(last + FrameSeconds - clock.Elapsed.TotalSeconds);
+            if (IsMinimised && _input.Feed.IsEmpty) Idle();
+            var now = clock.Elapsed.TotalSeconds;
+            _world.ScreenSize = _input.PixelSize;
+            _world.Step((float)(now - last), _input.Feed, picture);
+            last = now;
+            _input.ShowInputMethod(_world.Input.TextArea);
+            _painter.Paint(picture);
+            _painter.Present();
+        }
+    }
+
+    public void Dispose()
+    {
+        _painter.Dispose();
+        SDL_DestroyWindow(_window);
+        SDL_Quit();
+    }
+
+    private static LaunchException NoDisplay(string? reason) => new($"cannot open a window on any display ({reason}).");
+
+    private void Idle()
+    {
+        _world.Settings.Save();
+        _world.Mixer.IsSuspended = true;
+        while (IsMinimised && !_input.IsClosing) _input.AwaitEvent();
+        _world.Mixer.IsSuspended = false;
+    }
+
+    private void SetIcon(Texture icon)
+    {
+        fixed (Pixel* pixels = icon.Pixels)
+        {
+            var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SdlPainter.Format, (nint)pixels, icon.Width * sizeof(Pixel));
+            SDL_SetWindowIcon(_window, surface);
+            SDL_DestroySurface(surface);
+        }
+    }
+}
