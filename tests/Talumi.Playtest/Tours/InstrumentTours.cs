@@ -1,0 +1,93 @@
+using static Talumi.Playtest.Player;
+
+namespace Talumi.Playtest;
+
+/// <summary>Plays every key and tune of one instrument, and listens to its idle guide.</summary>
+/// <param name="clips">The clip of each key, in key order.</param>
+internal abstract class InstrumentTour(InstrumentScene.InstrumentType type, params string[] clips) : Tour
+{
+    public override string Name => $"100.Instrument {type}";
+
+    protected virtual float GuidePause => 10;
+
+    /// <summary>A finger drawn straight from the first key to the last passes over all the others.</summary>
+    protected virtual bool KeysLieInARow => true;
+
+    protected static string[] Scale(string stem, int octave) => [.. "CDEFGAB".Select(note => $"{stem}{note}{octave}"), $"{stem}C{octave + 1}"];
+
+    /// <summary>A point of a key that nothing else covers.</summary>
+    protected virtual Vector2 SpotOn(InstrumentNote key) => MiddleOf(key);
+
+    protected virtual void PlayExtras(Player player) { }
+
+    protected override void Play(Player player)
+    {
+        player.Open("100.Instrument", (int)type);
+        player.Wait(1.5f);
+        Expect(player.Heard is [var voice] && voice.EndsWith("_icon"), "the name alone on entering");
+        player.Shot("at rest");
+
+        var instrument = player.Find<InstrumentModel>();
+        foreach (var (index, key) in instrument._notes.Index())
+        {
+            player.Heard.Clear();
+            player.Press(SpotOn(key));
+            Expect(player.Heard.SequenceEqual([clips[index]]), $"{clips[index]} in the frame of the press, not [{string.Join(' ', player.Heard)}]");
+            player.Wait(0.2f);
+            if (index == instrument._notes.Length / 2) player.Shot("played");
+            player.Lift();
+        }
+
+        if (KeysLieInARow)
+        {
+            player.Heard.Clear();
+            player.Drag(SpotOn(instrument._notes[0]), SpotOn(instrument._notes[^1]), 1);
+            Expect(player.Heard.SequenceEqual(clips), $"a slide to sound each key once, not [{string.Join(' ', player.Heard)}]");
+        }
+
+        player.Heard.Clear();
+        player.Wait(GuidePause - 0.2f);
+        Expect(player.Heard.Count == 0, "quiet until the idle guide");
+        player.Wait(2);
+        Expect(player.Heard.Order().SequenceEqual(clips.Order()), "the idle guide to play every key");
+
+        PlayTunes(player, instrument);
+        PlayExtras(player);
+    }
+
+    private void PlayTunes(Player player, InstrumentModel instrument)
+    {
+        string[] Tunes() => [.. player.World.Mixer.Playing.Select(voice => voice.Clip.Name).Where(name => name.Contains("_auto_"))];
+        foreach (var (index, button) in instrument._buttons.Index())
+        {
+            player.Tap(button);
+            Expect(Tunes().SequenceEqual([$"inst_{type}_auto_{index}"]), $"tune {index} alone");
+        }
+
+        if (instrument._buttons is not [.., var last]) return;
+        player.Shot("tune");
+        player.Drag(MiddleOf(last), MiddleOf(last) + new Vector2(0, 2), 0.1f);
+        Expect(Tunes().Length == 1, "a release beside the button to do nothing");
+        player.Tap(last);
+        Expect(Tunes().Length == 0, "the lit button to stop its tune");
+    }
+}
+
+internal sealed class PianoTour() : InstrumentTour(InstrumentScene.InstrumentType.piano, Scale("inst_piano_", 4))
+{
+    protected override Vector2 SpotOn(InstrumentNote key) => key.Transform.Position - new Vector2(0, 0.8f);
+
+    protected override void PlayExtras(Player player)
+    {
+        player.Heard.Clear();
+        Array.ForEach(player.Find<InstrumentPiano>()._subNotes, player.Tap);
+        Expect(player.Heard.SequenceEqual("CDFGA".Select(note => $"inst_piano_{note}#4")), "the five sharps");
+
+        player.Tap(player.Find<InstrumentPiano>()._buttons[0]);
+        player.Tap(player.Find<BarUI>()._buttons[1]);
+        Expect(player.World.Mixer.Playing.Select(voice => voice.Clip.Name).SequenceEqual(["inst_button", "inst_xylo_icon"]), "a new tab to stop the tune");
+        Expect(player.All<InstrumentModel>() is [InstrumentXylophone]);
+    }
+}
+
+internal sealed class XylophoneTour() : InstrumentTour(InstrumentScene.InstrumentType.xylophone, Scale("inst_xylo_", 5));
