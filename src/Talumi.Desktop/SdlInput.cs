@@ -35,6 +35,13 @@ internal sealed unsafe class SdlInput(SDL_Window* window)
         }
     }
 
+    /// <summary>Asks for the window to close. It may be called from any thread.</summary>
+    public static void RequestClose()
+    {
+        var quit = new SDL_Event { type = (uint)SDL_EVENT_QUIT };
+        SDL_PushEvent(&quit);
+    }
+
     public void AwaitEvent()
     {
         SDL_Event e;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -47,6 +48,7 @@ internal sealed unsafe class Window : IDisposable
 
     public void Run()
     {
+        using PosixSignalRegistration interrupt = CloseOn(PosixSignal.SIGINT), terminate = CloseOn(PosixSignal.SIGTERM);
         var (picture, clock) = (new DrawList(), Stopwatch.StartNew());
         for (var last = 0.0; !_world.HasQuit && !_input.IsClosing;)
         {
@@ -71,6 +73,13 @@ internal sealed unsafe class Window : IDisposable
     }
 
     private static LaunchException NoDisplay(string? reason) => new($"cannot open a window on any display ({reason}).");
+
+    // Being told to stop is like closing the window: the settings are saved on the way out.
+    private static PosixSignalRegistration CloseOn(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
+    {
+        context.Cancel = true;
+        SdlInput.RequestClose();
+    });
 
     private void Idle()
     {
