@@ -22,7 +22,7 @@ public sealed class GridLayout : Component, ILayout
         }
 
         var cells = new Vector2(Math.Min(count, Columns), (count + Columns - 1) / Columns);
-        Node.Rect.Size = 2 * Padding + Vector2.Max(default, cells * (CellSize + Spacing) - Spacing);
+        Node.Rect.Resize(2 * Padding + Vector2.Max(default, cells * (CellSize + Spacing) - Spacing));
     }
 }
 

@@ -53,6 +53,16 @@ public sealed class UiRect : Transform
         }
     }
 
+    /// <summary>The same rectangle, with another offset.</summary>
+    public UiRect At(float x, float y)
+    {
+        Offset = new Vector2(x, y);
+        return this;
+    }
+
+    /// <summary>Takes a whole size, however far apart its anchors are.</summary>
+    public void Resize(Vector2 size) => Size = size - ParentArea.Size * (AnchorMax - AnchorMin);
+
     /// <summary>Fills the parent, less a margin all round.</summary>
     public static UiRect Fill(float margin = 0) => new(0, 0, -2 * margin, -2 * margin) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
 }
