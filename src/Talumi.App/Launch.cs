@@ -21,7 +21,8 @@ internal static class Launch
     public static void OpenDirectly(string scene, int item = 0)
     {
         var (world, catalogue, language) = (World.Current, GameData.Instance, LocalizeResourceManager.Instance);
-        world.Input.MultiTouch = false;
+        world.Scenes.Root.Add(new DataInitializer());
+        FirebaseManager.Instance.Init();
         language.LoadLocalBundle(language.GetAssetBundleNameByLanguage(world.Host.Language));
         UserControl.Init();
         if (scene == catalogue.GameSelectScene) UserControl.SetContentIndex(item);

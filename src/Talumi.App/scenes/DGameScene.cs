@@ -42,6 +42,7 @@ internal abstract class DGameScene : DSceneBase, IBasic
     protected override void ShowScene()
     {
         Init();
+        AdmobController.ShowBannerAds();
         UserControl.SetContentCompleted();
     }
 
@@ -52,9 +53,11 @@ internal abstract class DGameScene : DSceneBase, IBasic
         _leaving?.Kill();
         _gameEndingPopup?.Cancel();
         World.Clock.Speed = 1;
+        FirebaseManager.Instance.ContentsPlaytime();
         Release();
         StopRoutines();
         SoundManager.Instance.StopAll();
+        AdmobController.HideBannerAds();
         DSceneLoadManager.Instance.SceneLoadAsync(GameData.Instance.GameSelectScene, true, DSceneLoadManager.ScreenEffectType.LoadingAnimation);
     }
 

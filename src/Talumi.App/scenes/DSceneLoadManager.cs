@@ -22,7 +22,10 @@ internal sealed class DSceneLoadManager : PersistentSingleton<DSceneLoadManager>
         if (IsSceneLoading) return;
         IsSceneLoading = true;
         Log.Info("[DSceneLoadManager] SceneLoadAsync() Start");
-        Run(CLoad(sceneName, screenEffectType == ScreenEffectType.Fade, onendCallback, loadingAnimationBG));
+        if (showAds) AdmobController.ShowInterstitialAds(Load);
+        else Load();
+
+        void Load() => Run(CLoad(sceneName, screenEffectType == ScreenEffectType.Fade, onendCallback, loadingAnimationBG));
     }
 
     /// <summary>A covered pause without a load.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Net;
 using System.Text;
 
 namespace Talumi.Engine;
@@ -22,7 +23,8 @@ public sealed class Http : IDisposable
 {
     public const int LargestBody = 8 << 20;
 
-    private readonly Lazy<HttpClient> _client = new(() => new HttpClient { MaxResponseContentBufferSize = LargestBody });
+    private readonly Lazy<HttpClient> _client = new(() =>
+        new HttpClient(new SocketsHttpHandler { Proxy = new ProxyForOtherMachines() }) { MaxResponseContentBufferSize = LargestBody });
     private int _pending;
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
@@ -70,5 +72,14 @@ public sealed class Http : IDisposable
                 Interlocked.Decrement(ref _pending);
             }
         }));
+    }
+
+    /// <summary>The system's proxy, which could not reach a server on this machine's loopback.</summary>
+    private sealed class ProxyForOtherMachines : IWebProxy
+    {
+        public ICredentials? Credentials { get; set; } = HttpClient.DefaultProxy.Credentials;
+
+        public Uri? GetProxy(Uri destination) => HttpClient.DefaultProxy.GetProxy(destination);
+        public bool IsBypassed(Uri host) => host.IsLoopback || HttpClient.DefaultProxy.IsBypassed(host);
     }
 }

@@ -1,3 +1,5 @@
+using Vorna.Module.Native;
+
 namespace Vorna.Module.Input;
 
 /// <summary>An event of a touchable object. Clearing it spares the listener that its layout gave it.</summary>
@@ -91,6 +93,8 @@ internal sealed class UserInput : Script
         var scale = colliderType == EColliderType.Circle ? new Vector2(Math.Max(Transform.Scale.X, Transform.Scale.Y)) : Transform.Scale;
         _paddingLow = (size / 2 - offset) * scale + new Vector2(customPaddingLeft, customPaddingBottom);
         _paddingHigh = (size / 2 + offset) * scale + new Vector2(customPaddingRight, customPaddingTop);
+        if (addBannerHeight && InputManager.Instance.MovableBoundary is null)
+            _paddingLow.Y += NativeManager.NativeBridge.GetBannerHeight(ResolutionManager.Instance.GameRealSize.Y, World.ScreenSize.Y);
     }
 
     public void ModifyCollsionRadius(float radius)

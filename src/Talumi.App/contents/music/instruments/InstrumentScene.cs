@@ -59,5 +59,6 @@ internal sealed class InstrumentScene : DGameScene
         _model?.Release();
         _model = _instrumentModels[index];
         _disable = Streams.Run(_model.IEInit(), _handler.Init).EndsWith(Node);
+        AdmobController.ShowInterstitialAds(null);
     }
 }

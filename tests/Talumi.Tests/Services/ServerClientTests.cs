@@ -1,0 +1,115 @@
+using System.Net;
+using SkiaSharp;
+using Talumi.Desktop.Server;
+using Vorna.Module.Server;
+
+namespace Talumi.Tests.Services;
+
+public sealed class ServerClientTests
+{
+    private const string Accepted = """{"success":"true"}""";
+
+    private static ServerManager Client => ServerManager.Instance;
+
+    [Fact]
+    public void EveryCallSendsItsFieldsInOrder()
+    {
+        using var server = new TestServer(Accepted);
+        using var player = Calling(server.Address);
+        Client.VersionCode = 7;
+        player.Await<InitResponse?>(Client.InitRequest);
+        player.Await<MoreAppResponse?>(done => Client.MoreAppRequest(20, done));
+        player.Await<ReviewResponse?>(done => Client.ReviewRequest(2, "a&b=ü c", done));
+        player.Await<LogResponse?>(done => Client.LogShowRequest(0, 1, 1, 0, "", done));
+        player.Await<LogResponse?>(done => Client.LogClickRequest(1, 0, 0, 0, "com.example.other", done));
+        player.Await<LogResponse?>(done => Client.LogEventRequest("fair", "show", done));
+
+        const string App = "package_name=com.example.own&os=android&language=korean&version=1.2.0&code=7";
+        const string Log = "package=com.example.own&os=android&country=korean";
+        Assert.Equal(
+        [
+            $"POST /rpc/mobile/talumi/main/init/v2/ {App}",
+            $"POST /rpc/mobile/talumi/main/more_app/v2/ {App}&count=20&last_key=0",
+            $"POST /rpc/mobile/talumi/main/review {App}&rate_count=2&text=a%26b%3D%C3%BC+c",
+            $"POST /rpc/mobile/advertise/show {Log}&home=0&list=1&banner=1&popup=0&popup_package=",
+            $"POST /rpc/mobile/advertise/click {Log}&home=1&list=0&banner=0&popup=0&click_package=com.example.other",
+            $"POST /rpc/mobile/advertise/event {Log}&event_name=fair&type=show",
+        ], server.Requests.Select(it => $"{it.Method} {it.Path} {it.Body}"));
+    }
+
+    [Fact]
+    public void ADebugBuildCallsTheDevelopmentServerUnderATestName()
+    {
+        using var server = new TestServer(Accepted);
+        using var player = Fixtures.Launched([new ServiceSettings { DevelopmentServer = server.Address }], debug: true);
+        player.Await<InitResponse?>(Client.InitRequest);
+        Assert.Equal("test.vorna.app", Assert.Single(server.Requests).Form["package_name"]);
+    }
+
+    [Fact]
+    public void AReplyIsReadByExactKeyAndNullCountsAsAbsent()
+    {
+        using var server = new TestServer("""
+            {"success":"true","novel":1,"data":{"time":1700000000000,"Privacy_Url":"x","service_url":null,"popup":null,
+             "apps":[null,{"view_order":null,"ad_name":"A"}],"init":{"force_code":null,"use_admob":{"banner":1}}}}
+            """);
+        using var player = Calling(server.Address);
+        var data = player.Await<InitResponse?>(Client.InitRequest)!.data!;
+        Assert.Equal(("", "", 0, new UseAdmob(1, 0)), (data.privacy_url, data.service_url, data.popup.Count, data.init!.use_admob));
+        Assert.Equal([new Vorna.Module.Server.App(ad_name: "A")], data.apps);
+
+        player.Wait(2.5f);
+        Assert.InRange(Client.CurrentTimeMS - 1700000000000, 2499, 2500);
+    }
+
+    [Theory]
+    [InlineData(500, Accepted)]
+    [InlineData(200, "")]
+    [InlineData(200, "<html>")]
+    [InlineData(200, "null")]
+    [InlineData(200, """{"success":true}""")]
+    [InlineData(200, """{"success":"\ud800"}""")]
+    [InlineData(200, """{"success":"true","success":"false"}""")]
+    [InlineData(200, """{"success":"true","data":{"init":{"force_code":4294967296}}}""")]
+    public void ABadAnswerIsAFailedCallAndReplacesTheKeptReply(int status, string body)
+    {
+        using var server = new TestServer(Accepted);
+        using var player = Calling(server.Address);
+        Assert.NotNull(player.Await<InitResponse?>(Client.InitRequest));
+        Assert.Empty(player.Logged);
+
+        server.Answer = _ => Response.Json(body) with { Status = (HttpStatusCode)status };
+        Assert.Null(player.Await<InitResponse?>(Client.InitRequest));
+        Assert.Null(Client.initResponse);
+        Assert.StartsWith("<color=red>Error :</color> ", Assert.Single(player.Logged));
+    }
+
+    [Fact]
+    public void AStalledCallFailsInTheEnd()
+    {
+        using var server = new DeadServer(stalls: true);
+        using var player = Calling(server.Address);
+        player.World.Http.Timeout = TimeSpan.FromSeconds(0.3);
+        Assert.Null(player.Await<MoreAppResponse?>(done => Client.MoreAppRequest(20, done)));
+    }
+
+    [Fact]
+    public void APictureIsDownloadedOnceButAFailureIsTriedAgain()
+    {
+        using var bitmap = new SKBitmap(30, 20);
+        var picture = new Response(HttpStatusCode.OK, "image/png", bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray());
+        using var server = new TestServer("no picture");
+        using var player = Calling(server.Address);
+        Assert.Null(player.Await<Texture?>(done => Client.DownloadTexture(server.Address + "/a.png", done)));
+
+        server.Answer = _ => picture;
+        var sprite = player.Await<Sprite?>(done => Client.DownloadSprite(server.Address + "/a.png", done))!;
+        Assert.Equal(new Vector2(0.3f, 0.2f), sprite.Size);
+        Texture? atOnce = null;
+        Client.DownloadTexture(server.Address + "/a.png", texture => atOnce = texture);
+        Assert.Same(sprite.Texture, atOnce);
+        Assert.Equal(2, server.Requests.Count);
+    }
+
+    private static Player Calling(string server) => Fixtures.Launched([new ServiceSettings { Server = server }]);
+}
