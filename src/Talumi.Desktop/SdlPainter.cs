@@ -13,6 +13,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     private const int LargePixels = 500_000, LargeKeptFrames = 2, SmallKeptFrames = 600;
 
     private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn)> _uploaded = [];
+    private readonly SmallQuads? _smallQuads = SDL_GetRendererName(renderer) == "software" ? new() : null;
     private long _frame;
 
     public int TextureCount => _uploaded.Count;
@@ -29,20 +30,19 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawColorFloat(renderer, picture.Background.R, picture.Background.G, picture.Background.B, 1);
         SDL_RenderClear(renderer);
-        fixed (Vertex* vertices = picture.Vertices)
+        foreach (var batch in picture.Batches)
         {
-            foreach (var batch in picture.Batches)
-            {
-                var clip = Whole(batch.Clip);
-                if (clip.w <= 0 || clip.h <= 0) continue;
-                var texture = batch.Texture is null ? null : Uploaded(batch.Texture);
-                var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND;
-                _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
-                SDL_SetRenderClipRect(renderer, &clip);
+            var clip = Whole(batch.Clip);
+            if (clip.w <= 0 || clip.h <= 0) continue;
+            var texture = batch.Texture is null ? null : Uploaded(batch.Texture);
+            var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND;
+            _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
+            SDL_SetRenderClipRect(renderer, &clip);
+            var vertices = picture.Vertices.Slice(batch.First, batch.Count);
+            if (_smallQuads is not null && batch.Texture is not null) vertices = _smallQuads.Of(vertices, batch.Texture);
 
-                // The engine's vertex is laid out exactly as SDL's.
-                SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)vertices + batch.First, batch.Count, null, 0);
-            }
+            // The engine's vertex is laid out exactly as SDL's.
+            fixed (Vertex* first = vertices) SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)first, vertices.Length, null, 0);
         }
 
         foreach (var (texture, (handle, _, lastDrawn)) in _uploaded)
