@@ -4,6 +4,7 @@ namespace Talumi.Engine;
 public sealed class Mixer
 {
     public const int Rate = 44100;
+    private const int LookAhead = 256;
     private const float Ceiling = 0.95f, Glide = 1f / (0.006f * Rate), Recovery = 1f / (0.15f * Rate);
 
     private readonly List<Voice> _voices = [];
@@ -48,12 +49,7 @@ public sealed class Mixer
             _voices.RemoveAll(static voice => voice.IsOver && voice.Gain == 0);
         }
 
-        // The level drops at once for a peak and comes back slowly, which keeps the waveform's shape.
-        foreach (ref var sample in block)
-        {
-            _limit = Math.Min(_limit + (1 - _limit) * Recovery, Ceiling / Math.Max(Math.Abs(sample), Ceiling));
-            sample *= _limit;
-        }
+        for (var start = 0; start < block.Length; start += LookAhead) Limit(block.Slice(start, Math.Min(LookAhead, block.Length - start)));
     }
 
     internal void AdvanceIfUnheard(float seconds)
@@ -73,6 +69,18 @@ public sealed class Mixer
 
             _voices.RemoveAll(static voice => voice.IsOver);
         }
+    }
+
+    // The level slides down towards a coming peak and recovers slowly, so that the wave keeps its shape.
+    private void Limit(Span<float> block)
+    {
+        var slope = 0f;
+        for (var i = 0; i < block.Length; i++)
+            if (Math.Abs(block[i]) * _limit > Ceiling) slope = Math.Min(slope, (Ceiling / Math.Abs(block[i]) - _limit) / (i + 1));
+        var floor = 1f;
+        foreach (var sample in block) floor = Math.Min(floor, Ceiling / Math.Max(Math.Abs(sample), Ceiling));
+        foreach (ref var sample in block)
+            sample *= _limit = _limit > floor ? Math.Max(floor, _limit + slope) : Math.Min(floor, _limit + (1 - _limit) * Recovery);
     }
 
     private static void MixIn(Voice voice, Span<float> block)
