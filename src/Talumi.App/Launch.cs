@@ -24,6 +24,7 @@ internal static class Launch
         world.Scenes.Root.Add(new DataInitializer());
         FirebaseManager.Instance.Init();
         language.LoadLocalBundle(language.GetAssetBundleNameByLanguage(world.Host.Language));
+        language.LoadTextDataFromBundle(LocalizeResourceManager.StringTable);
         UserControl.Init();
         if (scene == catalogue.GameSelectScene) UserControl.SetContentIndex(item);
         foreach (var (content, game) in Places(scene, item).Take(1))

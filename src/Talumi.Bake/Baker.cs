@@ -8,6 +8,9 @@ public sealed class BakeException(string reason, int line = 0) : Exception(reaso
 {
     public int Line => line;
 
+    /// <summary>The file to blame, when it is not the source being baked.</summary>
+    public string? File { get; init; }
+
     /// <summary>Runs part of a source, blaming this line for whatever is wrong with it.</summary>
     public static T At<T>(int line, Func<T> work)
     {
@@ -30,6 +33,8 @@ public interface IBaker
 
     /// <summary>The folder of this project that holds its code. A change there bakes all its sources again.</summary>
     string CodeFolder { get; }
+
+    IEnumerable<string> Sources(string folder) => Oven.FilesIn(folder, "*" + Extension);
 
     /// <summary>Other files that a source's products depend on.</summary>
     IEnumerable<string> Needs(string source) => [];

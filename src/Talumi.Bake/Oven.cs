@@ -28,10 +28,10 @@ public sealed class Oven(string repository)
         var clock = Stopwatch.StartNew();
         var assets = Path.Combine(repository, "assets");
         using var speech = new Speech(Media);
-        IBaker[] bakers = [new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new CopyBaker(Media)];
+        IBaker[] bakers = [new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new TextBaker(assets), new CopyBaker(Media)];
         var before = ReadLedger();
         var after = new ConcurrentDictionary<string, Entry>();
-        var sources = bakers.SelectMany(baker => FilesIn(assets, "*" + baker.Extension), (baker, file) => (baker, file)).ToList();
+        var sources = bakers.SelectMany(baker => baker.Sources(assets), (baker, file) => (baker, file)).ToList();
         var baked = 0;
         Parallel.ForEach(Partitioner.Create(sources, EnumerablePartitionerOptions.NoBuffering), source =>
         {
@@ -94,7 +94,8 @@ public sealed class Oven(string repository)
         {
             var cause = failure is AggregateException many ? many.Flatten().InnerExceptions[0] : failure;
             var line = (cause as BakeException)?.Line ?? (cause as XmlException)?.LineNumber;
-            Console.Error.WriteLine($"{source}({Math.Max(1, line ?? 0)}): error : {(line is null ? cause : cause.Message)}");
+            var blamed = (cause as BakeException)?.File ?? source;
+            Console.Error.WriteLine($"{blamed}({Math.Max(1, line ?? 0)}): error : {(line is null ? cause : cause.Message)}");
             return null;
         }
     }

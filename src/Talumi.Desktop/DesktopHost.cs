@@ -19,6 +19,7 @@ internal static class DesktopHost
         Seed = Random.Shared.Next(),
         Language = options.Language is { } chosen ? NamedLanguage(chosen) : SystemLanguage(),
         Calendar = () => DateTimeOffset.Now,
+        Services = [new InstalledPacks()],
         Browser = page => SDL_OpenURL(page.AbsoluteUri),
         Log = (level, text) =>
         {

@@ -165,6 +165,7 @@ internal sealed class Player : IDisposable
             ScreenSize = _setup.Window,
             Language = _setup.Language,
             Seed = _setup.Seed,
+            Services = [new Desktop.InstalledPacks()],
             Log = (level, text) =>
             {
                 Logged.Add(text);

@@ -11,6 +11,7 @@ public sealed class Font
 
     // Fonts are large and never change, so all worlds share them.
     private static readonly ConcurrentDictionary<string, Font> Opened = [];
+    private static readonly PerWorld<string[]> Fallbacks = new(() => [.. World.Current.Assets.List<Font>(FallbackFolder)]);
 
     private readonly Lazy<SKShaper> _shaper;
     private readonly SKFont _probe;
@@ -35,12 +36,8 @@ public sealed class Font
     internal static Font Open(string file) => Opened.GetOrAdd(file, static path => new Font(path));
 
     /// <summary>This font, or the first fallback that has the character; null when none has.</summary>
-    internal Font? For(int codePoint)
-    {
-        if (Has(codePoint)) return this;
-        var assets = World.Current.Assets;
-        return assets.List<Font>(FallbackFolder).Select(assets.Font).FirstOrDefault(font => font!.Has(codePoint));
-    }
+    internal Font? For(int codePoint) =>
+        Has(codePoint) ? this : Fallbacks.Value.Select(World.Current.Assets.Font).FirstOrDefault(font => font!.Has(codePoint));
 
     internal SKShaper.Result Shape(string text, float size, bool rightToLeft)
     {

@@ -19,7 +19,9 @@ internal sealed partial class LocalizeResourceManager : PersistentSingleton<Loca
     public string GetAssetBundleNameByLanguage(string language) =>
         Array.Find(Bundles, bundle => bundle.Equals(language, StringComparison.OrdinalIgnoreCase)) ?? DEFAULT_LANGAUGE;
 
-    public bool LoadLocalBundle(string bundleName) => (_assetBundle = World.Assets.Folder("Bundles/" + bundleName)) is not null;
-
-    protected override void OnCreate() => Node.Persist();
+    protected override void OnCreate()
+    {
+        Node.Persist();
+        Node.Add(new AssetBundleDownloader());
+    }
 }

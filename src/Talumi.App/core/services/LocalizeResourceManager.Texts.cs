@@ -1,0 +1,56 @@
+using System.Text.Json;
+using System.Xml;
+
+namespace Vorna.Module.Localize;
+
+// Every text leaves here in reading order, ready to be formatted: a label joins and turns Arabic when it draws it.
+internal sealed partial class LocalizeResourceManager
+{
+    public const string StringTable = "talumi_text";
+
+    private Dictionary<string, string> _stringDataDict = [];
+    private bool _init;
+    private Font? _fontNotoSansBold, _fontNotoSansRegular;
+
+    public void LoadTextDataFromBundle(string stringDataName)
+    {
+        if (_init || !HasAssetBundle) return;
+        _init = true;
+        try
+        {
+            if (GetTextAssetByName(stringDataName) is { } table) XmlManager.ReadXmlToDicString(table, out _stringDataDict);
+            else Log.Error("Can not found TextAsset : " + stringDataName);
+        }
+        catch (XmlException broken)
+        {
+            Log.Error($"The string table \"{stringDataName}\" is broken after {_stringDataDict.Count} entries: {broken.Message}");
+        }
+    }
+
+    /// <summary>Empty for a key that the table lacks.</summary>
+    public string GetStringByKey(string key) => WithLineBreaks(_stringDataDict.GetValueOrDefault(key));
+
+    public string GetDefaultStringByKey(string key)
+    {
+        var texts = JsonSerializer.Deserialize<DefaultText>(World.Assets.Text("default_localize_text")!);
+        return WithLineBreaks(texts?.GetLocalData()?.dataList.Find(pair => pair.key == key)?.value);
+    }
+
+    /// <summary>The device's language takes the replacement fonts.</summary>
+    public bool GetTextFontChange() =>
+        World.Host.Language is "Japanese" or "Spanish" or "Indonesian" or "Arabic" or "German" or "Portuguese";
+
+    /// <summary>The replacement for a scene's font; null when it needs none.</summary>
+    public Font? SetTextFont(string fontName) =>
+        fontName.Contains("NotoSans") ? null
+        : fontName is "talumiBold" or "talumiBlack" ? _fontNotoSansBold ??= World.Assets.Font("NotoSans-Bold")
+        : _fontNotoSansRegular ??= World.Assets.Font("NotoSans-Regular");
+
+    /// <summary>Gives a label the replacement for its font, if the language takes one.</summary>
+    public void ReplaceFont(Label label)
+    {
+        if (GetTextFontChange() && label.Font is { } font) label.Font = SetTextFont(font.Name) ?? font;
+    }
+
+    private static string WithLineBreaks(string? text) => text?.Replace(@"\n", "\n") ?? "";
+}
