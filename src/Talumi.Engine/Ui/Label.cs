@@ -25,11 +25,17 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
     /// <summary>Makes the letters smaller, down to half, until the text fits the rectangle.</summary>
     public bool Shrinks { get; set; }
 
-    /// <summary>The rectangle takes the width of the unwrapped text.</summary>
+    /// <summary>The rectangle takes the width of the text, which wraps only at <see cref="MaxSize"/>.</summary>
     public bool SizesWidth { get; set; }
 
     /// <summary>The rectangle takes the height of the text.</summary>
     public bool SizesHeight { get; set; }
+
+    /// <summary>How far a rectangle that takes its text's size may grow. The height holds only for text that shrinks.</summary>
+    public Vector2 MaxSize { get; set; } = new(float.PositiveInfinity);
+
+    /// <summary>The least width of a rectangle that takes its text's width.</summary>
+    public float MinWidth { get; set; }
 
     /// <summary>The text as it is laid out now.</summary>
     public TextBlock? Block
@@ -37,7 +43,7 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
         get
         {
             var area = Node.Rect.Area;
-            var room = new Vector2(SizesWidth ? float.PositiveInfinity : area.Width, Shrinks && !SizesHeight ? area.Height : float.PositiveInfinity);
+            var room = new Vector2(SizesWidth ? MaxSize.X : area.Width, !Shrinks ? float.PositiveInfinity : SizesHeight ? MaxSize.Y : area.Height);
             if (Font is null || _blockKey == (Text, Font, FontSize, room)) return _block;
             _blockKey = (Text, Font, FontSize, room);
             for (var size = FontSize; ; size *= 0.94f)
@@ -67,7 +73,7 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
 
     public void Lay()
     {
-        if (SizesWidth) Node.Rect.Width = Block?.Size.X ?? 0;
+        if (SizesWidth) Node.Rect.Width = Math.Max(MinWidth, Block?.Size.X ?? 0);
         if (SizesHeight) Node.Rect.Height = PreferredHeight;
     }
 
