@@ -36,6 +36,12 @@ internal static class Effects
         new("Effect/twinkle") { Colors = [Color.White, Palette.Yellow], Burst = 6, Speed = (4, 8), Drag = 4, Size = (0.5f, 1), Life = (0.4f, 0.7f) },
     ]);
 
+    /// <summary>A few small stars, for the gauge's knob as it climbs.</summary>
+    public static Template Twinkle() => Of("Twinkle", () =>
+    [
+        new("Effect/twinkle", "Effect/star") { Colors = [Color.White, Palette.Yellow], Burst = 5, Speed = (3, 4.5f), Drag = 4.5f, Size = (0.35f, 0.6f) },
+    ]);
+
     public static Emitter Ring(Color color) => new("Effect/ring") { Colors = [color], Burst = 1, Speed = 0, Size = 0.6f, EndSize = 3.2f, FadeFrom = 0.2f, Life = 0.4f };
 
     public static Emitter Confetti(Spread direction, Spread speed, int burst = 0, float rate = 0) => new("Effect/confetti", "Effect/streamer", "Effect/star")
