@@ -3,7 +3,7 @@ namespace Talumi.App;
 /// <summary>Tutorial guides: a hand in a spotlight. They start inactive and never take a touch.</summary>
 internal static class Guides
 {
-    private const float Pause = 0.5f;
+    private const float Pause = 0.15f, RimDiameter = 3.6f;
 
     private static Assets Assets => World.Current.Assets;
 
@@ -14,7 +14,8 @@ internal static class Guides
         new SortGroup { Order = Layer.Guide },
         new Node("MaskAndHand", maskAndHand = new Transform())
         {
-            new Iris { Hole = Assets.Sprite("Common/hole_soft")!.Texture, Diameter = diameter, Color = Palette.Night with { A = 0.5f } },
+            new Iris { Hole = Assets.Sprite("Common/hole_soft")!.Texture, Diameter = diameter, Color = Palette.Dusk with { A = 0.42f } },
+            SceneParts.Figure("Common/spotlight_rim", 0, scale: diameter / RimDiameter),
             hand,
         },
     };

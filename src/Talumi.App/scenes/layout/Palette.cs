@@ -7,6 +7,9 @@ internal static class Palette
     public static readonly Color Red = Color.Hex(0xFF5A5F), Orange = Color.Hex(0xFF9F43), Yellow = Color.Hex(0xFFD43B), Lime = Color.Hex(0xA3DE3C);
     public static readonly Color Green = Color.Hex(0x35C77B), Sky = Color.Hex(0x35C5F0), Blue = Color.Hex(0x4D8BFF), Purple = Color.Hex(0xA66BFF);
 
+    /// <summary>For dimming a scene: a greyer shade would turn its colours to mud.</summary>
+    public static readonly Color Dusk = Color.Hex(0x3A17A8);
+
     /// <summary>From c to the upper C.</summary>
     public static readonly Color[] Notes = [Red, Orange, Yellow, Lime, Green, Sky, Blue, Purple];
 }

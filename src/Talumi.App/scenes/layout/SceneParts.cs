@@ -26,7 +26,8 @@ internal static class SceneParts
             new SortGroup { Order = Layer.Gauge },
             Picture("Common/gauge_tube", 0),
             new Node("Level") { new SpriteView("Common/gauge_fill"), new ClipArea().As(out var level) },
-            Picture("Common/gauge_knob", 1, y: -DSlider.Reach).As(out var knob),
+            Figure("Common/gauge_star", 1),
+            Picture("Common/gauge_knob", 2, y: -DSlider.Reach).As(out var knob),
             new GaugeLevel(level, knob.Transform),
         },
         new BoxCollider(1.36f, 1) { Enabled = false }.As(out var extent),
@@ -39,8 +40,10 @@ internal static class SceneParts
         new SortGroup { Order = Layer.Ending },
         new Node("Popup", active: false)
         {
-            new Node("Dim", scale: 20) { new SpriteView("Common/white") { Color = Palette.Night }.As(out var dim) },
-            new Node("Star", y: 1.05f, scale: 0) { new Rig("Effect/ending").As(out var star), PopIn(0, 0.95f) },
+            new Node("Dim", scale: 20) { new SpriteView("Common/white") { Color = Palette.Dusk }.As(out var dim) },
+            new Node("Rainbow", y: -2.7f, scale: 0) { new SpriteView("Effect/ending_rainbow"), PopIn(0, 1) },
+            new Node("Clouds", y: -3.5f) { new Rig("Effect/ending_clouds", "idle") { Order = 2 }, new TweenPlayer(it => it.MoveYTo(0, 0.3f)) },
+            new Node("Star", y: 1.05f, scale: 0) { new Rig("Effect/ending") { Order = 3 }.As(out var star), PopIn(0, 0.95f) },
             Enumerable.Range(0, GameData.ContentCount).Select(Cheering),
         }.As(out var body),
         new Node("Confetti", active: false)
@@ -56,9 +59,9 @@ internal static class SceneParts
         }),
     };
 
-    private static Node Cheering(int content) => new("Friend", (content - 1.5f) * 2.5f, content is 0 or 3 ? -2.9f : -3.3f, scale: 0)
+    private static Node Cheering(int content) => new("Friend", (content - 1.5f) * 2.5f, content is 0 or 3 ? -2.95f : -3.25f, scale: 0)
     {
-        new Rig($"Cast/{GameData.Instance.GetContentCharacterName(content)}", "wow") { FlipX = content < 2, Speed = 0.92f + content * 0.06f },
+        new Rig($"Cast/{GameData.Instance.GetContentCharacterName(content)}", "wow") { Order = 4, FlipX = content < 2, Speed = 0.92f + content * 0.06f },
         PopIn(0.15f + content * 0.08f, 0.78f),
     };
 
