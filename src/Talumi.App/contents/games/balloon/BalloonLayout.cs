@@ -22,7 +22,6 @@ internal sealed class BalloonLayout : ISceneLayout
         SceneParts.Camera(),
         Backdrop(Sprites + "balloon_back"),
         Figure("GameSpine/balloon_fair", Layer.Scenery),
-        Figure("Cast/rami_playing", Layer.Scenery + 1, 0.9f, -3.3f, scale: 0.42f, clip: "play"),
         new Node("Generator")
         {
             new Node("Pivot", y: PivotY) { new SortGroup { Order = BalloonOrder } }.As(out var pivot),
