@@ -20,8 +20,28 @@ internal abstract class InstrumentTour(InstrumentScene.InstrumentType type, para
 
     protected virtual void PlayExtras(Player player) { }
 
+    /// <summary>Holds the first key for longer than the idle guide waits, and counts the sounds.</summary>
+    protected int HeardWhileHolding(Player player)
+    {
+        player.Heard.Clear();
+        player.Press(SpotOn(player.Find<InstrumentModel>()._notes[0]));
+        player.Wait(GuidePause + 2);
+        player.Lift();
+        return player.Heard.Count;
+    }
+
+    /// <summary>Goes to the piano and back.</summary>
+    protected void ShowAnew(Player player)
+    {
+        var tabs = player.Find<BarUI>()._buttons;
+        player.Tap(tabs[0]);
+        player.Tap(tabs[(int)type]);
+        player.Wait(1.5f);
+    }
+
     protected override void Play(Player player)
     {
+        player.World.Settings.Set("talumiinstrument_contententercount", """{"0":8}""");
         player.Open("100.Instrument", (int)type);
         player.Wait(1.5f);
         Expect(player.Heard is [var voice] && voice.EndsWith("_icon"), "the name alone on entering");
@@ -91,3 +111,74 @@ internal sealed class PianoTour() : InstrumentTour(InstrumentScene.InstrumentTyp
 }
 
 internal sealed class XylophoneTour() : InstrumentTour(InstrumentScene.InstrumentType.xylophone, Scale("inst_xylo_", 5));
+
+internal sealed class GuitarTour()
+    : InstrumentTour(InstrumentScene.InstrumentType.guitar, [.. "E2 A2 D3 G3 B3 E4".Split().Select(pitch => "inst_guitar_" + pitch)])
+{
+    protected override void PlayExtras(Player player) => Expect(HeardWhileHolding(player) == 1, "a held string to keep the idle guide away");
+}
+
+internal sealed class HarpTour() : InstrumentTour(InstrumentScene.InstrumentType.harp, Scale("inst_harp_", 4))
+{
+    protected override void PlayExtras(Player player) => Expect(HeardWhileHolding(player) == 9, "the idle guide to play over a held string");
+}
+
+internal sealed class RecorderTour() : InstrumentTour(InstrumentScene.InstrumentType.recorder, Scale("inst_recorder_", 5))
+{
+    protected override void PlayExtras(Player player)
+    {
+        var holes = player.All<WindNote>();
+        holes[..3].ForEach(player.Tap);
+        Expect(holes.Where(hole => hole._line.IsRunning).SequenceEqual(holes[..3]), "the played holes to stay marked");
+        player.Wait(GuidePause + 1);
+        Expect(!holes.Exists(hole => hole._line.IsRunning), "the idle guide to clear the marks");
+    }
+}
+
+internal sealed class SaxophoneTour() : InstrumentTour(InstrumentScene.InstrumentType.saxophone, Scale("inst_saxphone_", 4))
+{
+    protected override void PlayExtras(Player player)
+    {
+        var saxophone = player.Find<InstrumentSaxophone>();
+        player.Tap(saxophone._notes[0]);
+        ShowAnew(player);
+        foreach (var key in saxophone._notes)
+        {
+            Expect(saxophone._effectSK.GetCurrentAnimatioName(0) == "idle", "no surprise before the eighth press since it was shown");
+            player.Tap(key);
+        }
+
+        Expect(saxophone._effectSK.GetCurrentAnimatioName(0) == "on", "a surprise at the eighth press");
+        player.Wait(1.3f);
+        player.Shot("surprise");
+    }
+}
+
+internal sealed class DrumTour() : InstrumentTour(
+    InstrumentScene.InstrumentType.drum, [.. "kick tom_01 tom_02 snare tom_03 ride crash hihat".Split().Select(pad => "inst_drum_" + pad)])
+{
+    protected override float GuidePause => 6;
+    protected override bool KeysLieInARow => false;
+
+    protected override void PlayExtras(Player player)
+    {
+        var cymbal = player.All<InstrumentDrumNote>()[6];
+        var sparkle = cymbal._particleSK!;
+        player.Press(MiddleOf(cymbal));
+        player.Wait(3);
+        player.Shot("cymbal");
+        player.Lift();
+        player.Wait(0.7f);
+        Expect(sparkle is { IsRunning: true, Alpha: 1 }, "a held cymbal to sparkle beyond its release");
+        player.Until(() => !sparkle.IsRunning, within: 0.6f);
+
+        player.Tap(cymbal);
+        ShowAnew(player);
+        Expect(!sparkle.IsRunning, "a change of tab to put the sparkle out");
+        player.Tap(cymbal);
+        Expect(sparkle.IsRunning, "the cymbal to sparkle again");
+        player.Until(() => !sparkle.IsRunning, within: 1.3f);
+    }
+}
+
+internal sealed class BellTour() : InstrumentTour(InstrumentScene.InstrumentType.bell, Scale("inst_bell_", 5));

@@ -18,11 +18,17 @@ internal sealed class InstrumentLayout : ISceneLayout
         {
             PianoLayout.Build(),
             XylophoneLayout.Build(),
+            GuitarLayout.Build(),
+            RecorderLayout.Build(),
+            DrumLayout.Build(),
+            HarpLayout.Build(),
+            SaxophoneLayout.Build(),
+            BellLayout.Build(),
         }.As(out var instruments),
         Effects.Spawner(Effects.Sparkle()),
         Widgets.Controls(
             Widgets.BackButton(out var back),
-            Widgets.TabBar(InstrumentScene.Atlas, "instrument_tab", Enum.GetNames<InstrumentScene.InstrumentType>()[..instruments.Children.Count], 68, out var bar)),
+            Widgets.TabBar(InstrumentScene.Atlas, "instrument_tab", Enum.GetNames<InstrumentScene.InstrumentType>(), 68, out var bar)),
         new NoteHandle().As(out var handler),
         new InstrumentScene
         {

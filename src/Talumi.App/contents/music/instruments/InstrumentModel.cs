@@ -7,16 +7,20 @@ namespace TalumiInstrument;
 internal abstract class InstrumentModel : Script
 {
     protected const float PopSeconds = 0.5f, PopGap = 0.05f;
-    private const float GuidePause = 10, GuideGap = 0.15f;
+    private const float GuidePause = 10, GuideGap = 0.15f, LivelySeconds = 1.5f;
 
     private UserInput? _selectInput;
     private Tween? _notouch;
+    private double _livelyUntil;
 
     /// <summary>The keys, in the order of their nodes among their siblings.</summary>
     internal required InstrumentNote[] _notes { get; init; }
 
     /// <summary>The tune buttons, likewise.</summary>
     internal UserInput[] _buttons { get; init; } = [];
+
+    /// <summary>A tune is on, or a key was touched a moment ago.</summary>
+    public bool IsLively => _selectButtonIndex >= 0 || World.Clock.RealTime < _livelyUntil;
 
     /// <summary>The button whose tune is on; -1 for none.</summary>
     protected int _selectButtonIndex { get; private set; } = -1;
@@ -48,6 +52,7 @@ internal abstract class InstrumentModel : Script
     /// <summary>A held key suspends the idle guide; letting go starts its wait afresh.</summary>
     public void OnTouchGuideCheck(bool active)
     {
+        _livelyUntil = World.Clock.RealTime + LivelySeconds;
         StopGuide();
         if (!active) OnGuide();
     }

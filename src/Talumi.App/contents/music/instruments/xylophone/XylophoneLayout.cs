@@ -10,7 +10,7 @@ internal static class XylophoneLayout
     public static Node Build() => new("Xylophone", active: false)
     {
         Figure("InstrumentSpine/xylophone_garden", Layer.Scenery),
-        Figure("Cast/rami", 5, 5.4f, -3.2f, scale: 0.72f),
+        Bandmate.At("Cast/rami", 5, 5.4f, -3.2f, scale: 0.72f),
         new Node("Cart", -0.6f, -0.55f)
         {
             Picture(InstrumentLayout.Sprites + "instrument_a_xylophone_body", 0),
