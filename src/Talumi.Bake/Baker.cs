@@ -54,3 +54,12 @@ public sealed class CopyBaker(Media media) : IBaker
         let words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
         select new Product(words[0], File.ReadAllBytes(media.Package(words[1])));
 }
+
+/// <summary>Takes sources as they are, under the path they have within the assets.</summary>
+public sealed class PlainBaker(string assets, string extension) : IBaker
+{
+    public string Extension => extension;
+    public string CodeFolder => "";
+
+    public IEnumerable<Product> Bake(string source) => [new(Path.GetRelativePath(assets, source), File.ReadAllBytes(source))];
+}

@@ -29,6 +29,7 @@ public sealed class Oven(string repository)
         var assets = Path.Combine(repository, "assets");
         using var speech = new Speech(Media);
         IBaker[] bakers = [new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new TextBaker(assets), new CopyBaker(Media)];
+        bakers = [.. bakers, new PlainBaker(assets, ".json"), new PlainBaker(assets, ".html")];
         var before = ReadLedger();
         var after = new ConcurrentDictionary<string, Entry>();
         var sources = bakers.SelectMany(baker => baker.Sources(assets), (baker, file) => (baker, file)).ToList();

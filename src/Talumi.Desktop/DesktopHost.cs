@@ -18,6 +18,9 @@ internal static class DesktopHost
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Talumi"),
         Seed = Random.Shared.Next(),
         Language = options.Language is { } chosen ? NamedLanguage(chosen) : SystemLanguage(),
+#if DEBUG
+        IsDebugBuild = true,
+#endif
         Calendar = () => DateTimeOffset.Now,
         Services = [new InstalledPacks()],
         Browser = page => SDL_OpenURL(page.AbsoluteUri),

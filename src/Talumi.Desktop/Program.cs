@@ -32,7 +32,11 @@ internal static class Program
         if (!File.Exists(Path.Combine(assets, Window.IconPath + SpriteFile.Extension)))
             throw new LaunchException($"the assets are missing from {assets}; build the program again.");
 
-        using var world = Launch.NewWorld(DesktopHost.For(options, assets));
+        if (options is { Server: not null, ServerData: not null }) throw new LaunchException("give --server or --server-data, not both.");
+
+        var installation = Installation.Read(AppContext.BaseDirectory);
+        using var outside = new OutsideParts(DesktopHost.For(options, assets), installation, options.Server, options.ServerData);
+        using var world = Launch.NewWorld(outside.Host);
         var first = options.Scene ?? GameData.Instance.InstrumentScene;
         if (options.Item < 0 || options.Item >= Launch.ItemCount(first))
             throw new LaunchException($"--item must be from 0 to {Launch.ItemCount(first) - 1} for this scene.");

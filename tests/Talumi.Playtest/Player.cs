@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Talumi.Desktop;
 
 namespace Talumi.Playtest;
 
@@ -12,6 +13,7 @@ internal sealed class Player : IDisposable
 
     private readonly Setup _setup;
     private readonly List<string> _faults = [];
+    private OutsideParts _outside = null!;
     private Vector2 _finger;
 
     public Player(Setup? setup = null)
@@ -30,6 +32,9 @@ internal sealed class Player : IDisposable
 
     public List<string> Logged { get; } = [];
 
+    /// <summary>The pages that were handed to the browser.</summary>
+    public List<Uri> Browsed { get; } = [];
+
     /// <summary>Lets a test provoke faults; they are then only <see cref="Logged"/>.</summary>
     public bool ToleratesFaults { get; set; }
 
@@ -41,7 +46,7 @@ internal sealed class Player : IDisposable
     /// <summary>Quits, and launches again on the same data folder with no scene open.</summary>
     public void Relaunch()
     {
-        World.Dispose();
+        Quit();
         Launch();
     }
 
@@ -142,7 +147,7 @@ internal sealed class Player : IDisposable
 
     public void Dispose()
     {
-        World.Dispose();
+        Quit();
         Directory.Delete(DataFolder, recursive: true);
     }
 
@@ -155,10 +160,16 @@ internal sealed class Player : IDisposable
         while (!Input.IsEmpty);
     }
 
+    private void Quit()
+    {
+        World.Dispose();
+        _outside.Dispose();
+    }
+
     private void Launch()
     {
         Input = new InputFeed();
-        World = Talumi.App.Launch.NewWorld(_setup.Host(new Host
+        var device = new Host
         {
             AssetFolder = Setup.BakedAssets,
             DataFolder = DataFolder,
@@ -166,12 +177,15 @@ internal sealed class Player : IDisposable
             Language = _setup.Language,
             Seed = _setup.Seed,
             Services = [new Desktop.InstalledPacks()],
+            Browser = Browsed.Add,
             Log = (level, text) =>
             {
                 Logged.Add(text);
                 if (level == LogLevel.Fault) _faults.Add(text);
             },
-        }));
+        };
+        _outside = new OutsideParts(device, Installation.Read(AppContext.BaseDirectory), _setup.Server, _setup.ServerData);
+        World = Talumi.App.Launch.NewWorld(_setup.Host(_outside.Host));
         World.Mixer.Started += voice =>
         {
             if (voice is { Volume: > 0, Muted: false }) Heard.Add(voice.Clip.Name);

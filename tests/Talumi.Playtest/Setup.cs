@@ -22,6 +22,12 @@ internal sealed record Setup
     /// <summary>What the screenshots' names begin with.</summary>
     public string Title { get; init; } = "";
 
+    /// <summary>As <c>--server</c>; without it the program's own server answers.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>As <c>--server-data</c>.</summary>
+    public string? ServerData { get; init; }
+
     /// <summary>The last word on the host, for a test that needs a special one.</summary>
     public Func<Host, Host> Host { get; init; } = host => host;
 }

@@ -56,7 +56,8 @@ public sealed class DrawingBaker(Media media, string assets) : IBaker
         if (drawing.Descendants("part").Any()) throw new BakeException("In a sprite, parts must stand inside <posed>.");
         var document = Raster.Document(drawing, drawing.Elements());
         var sprite = Raster.Render(path, document, drawing.Number("density", Raster.UsualDensity), BoxOf(drawing), drawing.Number("border", 0));
-        return [new Product(path + SpriteFile.Extension, SpriteFile.Encode(sprite ?? throw new BakeException($"\"{path}\" draws nothing.")))];
+        if (sprite is null) throw new BakeException($"\"{path}\" draws nothing.");
+        return [path.EndsWith(".png") ? new(path, Raster.Png(sprite.Texture)) : new(path + SpriteFile.Extension, SpriteFile.Encode(sprite))];
     }
 
     private List<Product> BakeRig(string path, XElement source, Expander expander, Scope scope)

@@ -38,6 +38,14 @@ internal static class Raster
         return new Sprite(name, texture, Sprite.DesignPixelsPerUnit * density, new Vector2(-(float)frame.Left / frame.Width, (float)frame.Bottom / frame.Height), border);
     }
 
+    public static byte[] Png(Texture texture)
+    {
+        var form = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var image = SKImage.FromPixelCopy(form, MemoryMarshal.AsBytes(texture.Pixels.AsSpan()));
+        using var file = image.Encode();
+        return file.ToArray();
+    }
+
     private static SKRectI Pixels(Rect area, float density) => SKRectI.Round(SKRect.Create(area.X * density, area.Y * density, area.Width * density, area.Height * density));
 
     // A coarse look finds roughly where the drawing is, and a fine look at that part finds its edges.
