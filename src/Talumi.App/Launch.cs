@@ -17,6 +17,9 @@ internal static class Launch
         return world;
     }
 
+    /// <summary>Starts at the logo.</summary>
+    public static void Start() => World.Current.Scenes.Load(Vorna.Module.CommonScene.LogoLayout.SceneName);
+
     /// <summary>Opens a scene as if the child had come all the way to it. For item selection, the item is the content.</summary>
     public static void OpenDirectly(string scene, int item = 0)
     {

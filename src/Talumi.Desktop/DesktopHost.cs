@@ -22,7 +22,6 @@ internal static class DesktopHost
         IsDebugBuild = true,
 #endif
         Calendar = () => DateTimeOffset.Now,
-        Services = [new InstalledPacks()],
         Browser = page => SDL_OpenURL(page.AbsoluteUri),
         Log = (level, text) =>
         {

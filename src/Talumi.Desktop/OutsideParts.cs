@@ -29,10 +29,10 @@ internal sealed class OutsideParts : IDisposable
             IsNetworkReachable = () => address.IsLoopback || NetworkInterface.GetIsNetworkAvailable(),
             Services =
             [
-                .. host.Services,
                 settings with { Server = server, DevelopmentServer = server, ProbeAddress = probe },
                 new DesktopNativePart(installation.VersionCode, installation.StorePage.Replace("{server}", server), dataFolder),
                 new FileAnalytics(dataFolder),
+                new InstalledPacks(),
             ],
         };
     }

@@ -37,12 +37,12 @@ internal static class Program
         var installation = Installation.Read(AppContext.BaseDirectory);
         using var outside = new OutsideParts(DesktopHost.For(options, assets), installation, options.Server, options.ServerData);
         using var world = Launch.NewWorld(outside.Host);
-        var first = options.Scene ?? GameData.Instance.InstrumentScene;
-        if (options.Item < 0 || options.Item >= Launch.ItemCount(first))
-            throw new LaunchException($"--item must be from 0 to {Launch.ItemCount(first) - 1} for this scene.");
+        var items = options.Scene is null ? 1 : Launch.ItemCount(options.Scene);
+        if (options.Item < 0 || options.Item >= items) throw new LaunchException($"--item must be from 0 to {items - 1} for this scene.");
         using var window = new Window(world, options);
         using var sound = SoundDevice.Open(world.Mixer);
-        Launch.OpenDirectly(first, options.Item);
+        if (options.Scene is null) Launch.Start();
+        else Launch.OpenDirectly(options.Scene, options.Item);
         window.Run();
     }
 }

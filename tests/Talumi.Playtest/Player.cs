@@ -50,6 +50,14 @@ internal sealed class Player : IDisposable
         Launch();
     }
 
+    /// <summary>Starts at the logo, as the plain program does, and plays its first frame.</summary>
+    public void Start()
+    {
+        if (Talumi.App.Launch.Layouts.All(layout => layout.Name != GameData.Instance.HomeScene)) World.Scenes.Register(new BareHome());
+        Talumi.App.Launch.Start();
+        Frames(1);
+    }
+
     /// <summary>Opens a scene as <c>--scene</c> does, and plays its first frame.</summary>
     public void Open(string scene, int item = 0)
     {
@@ -176,7 +184,6 @@ internal sealed class Player : IDisposable
             ScreenSize = _setup.Window,
             Language = _setup.Language,
             Seed = _setup.Seed,
-            Services = [new Desktop.InstalledPacks()],
             Browser = Browsed.Add,
             Log = (level, text) =>
             {
@@ -191,4 +198,12 @@ internal sealed class Player : IDisposable
             if (voice is { Volume: > 0, Muted: false }) Heard.Add(voice.Clip.Name);
         };
     }
+}
+
+/// <summary>Somewhere for start-up to arrive, for as long as the app has no home scene.</summary>
+file sealed class BareHome : ISceneLayout
+{
+    public string Name => GameData.Instance.HomeScene;
+
+    public Node Build() => SceneParts.Camera();
 }

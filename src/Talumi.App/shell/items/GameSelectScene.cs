@@ -21,10 +21,15 @@ internal sealed class GameSelectScene : DSceneBase
         {
             UserControl.SetContentGameIndex(index);
             GoToGameScene(GameData.Instance.SceneIndexToString(Content, index));
+            FirebaseManager.Instance.ContentsClick(GameData.Instance.GetContentName(Content) ?? "");
         });
     }
 
-    protected override void ShowScene() => Init();
+    protected override void ShowScene()
+    {
+        if (!DUtility.Instance.IsInternetConnect) DUtility.Instance.InternetErrorPopup();
+        Init();
+    }
 
     protected override void OnBackClick()
     {

@@ -1,0 +1,102 @@
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json.Nodes;
+using Talumi.Desktop;
+using Talumi.Desktop.Server;
+using Vorna.Module.Native;
+using Vorna.Module.Server;
+
+namespace Talumi.Tests.Services;
+
+public sealed class DesktopFormsTests : IDisposable
+{
+    private readonly string _scratch = Directory.CreateTempSubdirectory("talumi-forms-").FullName;
+
+    private static ServerManager Client => ServerManager.Instance;
+
+    public void Dispose() => Directory.Delete(_scratch, recursive: true);
+
+    [Fact]
+    public void TheDefaultServerPromotesNothingServesItsPagesAndKeepsReviews()
+    {
+        using var player = new Player();
+        var data = player.Await<InitResponse?>(Client.InitRequest)!.data!;
+        Assert.True(data is { apps: [], popup: [], localpush: [], init: { use_popup: 0, notice_info: null, event_info: [] } });
+        Assert.Equal((new UseMores(0, 0, 0), new UseAdmob(0, 0)), (data.init.use_mores, data.init.use_admob));
+        Assert.Contains("terms of service", Fetch(player, data.service_url).Text);
+        Assert.Contains("privacy policy", Fetch(player, data.privacy_url).Text);
+
+        Assert.Equal("true", player.Await<ReviewResponse?>(done => Client.ReviewRequest(2, "더 많은 \"songs\"\n&", done))!.success);
+        var review = JsonNode.Parse(Assert.Single(File.ReadAllLines(Path.Combine(player.DataFolder, LocalServer.ReviewsFile))))!;
+        Assert.Equal("더 많은 \"songs\"\n&", (string?)review["text"]);
+    }
+
+    [Fact]
+    public void TheExampleHasSeveralPagesOfAppsAndAllItsAddressesLeadSomewhere()
+    {
+        using var player = new Player(new Setup { ServerData = "example" });
+        List<MoreAppData> pages = [];
+        for (var key = "0"; key != ""; key = pages[^1].last_key)
+            pages.Add(player.Await<MoreAppResponse?>(done => Client.MoreAppRequest(20, key, done))!.data!);
+        Assert.Equal([20, 20, 5], pages.Select(page => page.apps.Count));
+        Assert.Distinct(pages.SelectMany(page => page.apps));
+
+        var data = player.Await<InitResponse?>(Client.InitRequest)!.data!;
+        string[] pictures =
+        [
+            data.youtube!.img, .. data.popup.Select(it => it.img_url), .. data.init!.event_info.Select(it => it.img_url),
+            .. pages[0].banners.Select(it => it.img_url), .. pages.SelectMany(page => page.apps).Concat(data.apps).Select(it => it.img_url),
+        ];
+        Assert.All(pictures, address => Assert.NotNull(Texture.Decode(Fetch(player, address).Body)));
+        string[] links = [data.service_url, data.privacy_url, data.youtube.link, data.init.store_link, pages[0].web_site];
+        Assert.All(links, address => Assert.Null(Fetch(player, address).Error));
+    }
+
+    [Theory]
+    [InlineData("GET /my%20page.html?a=1 HTTP/1.1", 200)]
+    [InlineData("GET /../secret.html HTTP/1.1", 404)]
+    [InlineData("GET /%2e%2e%2fsecret.html HTTP/1.1", 404)]
+    [InlineData("GET /link.html HTTP/1.1", 404)]
+    [InlineData("GET /up/secret.html HTTP/1.1", 404)]
+    [InlineData("nonsense", 400)]
+    [InlineData("POST /rpc/mobile/talumi/main/review HTTP/1.1\r\nContent-Length: 999999999", 400)]
+    public void TheServerHandsOutNothingFromOutsideItsFolder(string head, int status)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_scratch, "served")).FullName;
+        foreach (var file in new[] { ServerFolder.AnswersFile, "my page.html", "../secret.html" }) File.WriteAllText(Path.Combine(folder, file), "{}");
+        File.CreateSymbolicLink(Path.Combine(folder, "link.html"), "../secret.html");
+        Directory.CreateSymbolicLink(Path.Combine(folder, "up"), "..");
+        using var server = new LocalServer(ServerFolder.Open(folder, Setup.BakedAssets), _scratch);
+        using var client = new TcpClient("127.0.0.1", new Uri(server.Address).Port);
+        client.GetStream().Write(Encoding.ASCII.GetBytes(head + "\r\n\r\n"));
+        Assert.StartsWith($"HTTP/1.1 {status} ", new StreamReader(client.GetStream()).ReadLine());
+    }
+
+    [Fact]
+    public void TheNativePartOpensOnlyWebPagesAndAnswersEveryAd()
+    {
+        using var player = new Player(new Setup { Server = "http://server.example/" });
+        var bridge = NativeManager.NativeBridge;
+        bridge.OpenWebView("file:///etc/passwd");
+        bridge.ShowYoutube("/usr/bin/xterm");
+        bridge.MoreApp("a&b=../#c");
+        Assert.Equal("http://server.example/store.html?id=a%26b%3D..%2F%23c", Assert.Single(player.Browsed).AbsoluteUri);
+        player.Await<bool>(done => bridge.InterstitialAd("on", () => done(true)));
+    }
+
+    [Fact]
+    public void AJournalStaysBoundedAndKeepsTheLatest()
+    {
+        var journal = new Journal(_scratch, "events");
+        for (var i = 0; i < 50; i++) Assert.Null(journal.Append(new string('x', Journal.LargestSize / 10) + i));
+        Assert.InRange(new DirectoryInfo(_scratch).GetFiles().Sum(file => file.Length), 1, Journal.LargestSize * 2.2);
+        Assert.EndsWith("x49\"", File.ReadLines(Path.Combine(_scratch, "events")).Last());
+    }
+
+    private static HttpReply Fetch(Player player, string address)
+    {
+        var call = player.World.Http.Get(address);
+        player.Until(() => !player.World.Http.IsBusy);
+        return call.Reply;
+    }
+}
