@@ -2,7 +2,7 @@ using static Talumi.Playtest.Player;
 
 namespace Talumi.Playtest;
 
-/// <summary>The tab bar on a first visit, when the last three instruments are still locked.</summary>
+/// <summary>The tab bar on a first visit, when the last four instruments are still locked.</summary>
 internal sealed class InstrumentTabsTour : Tour
 {
     public override string Name => "100.Instrument tabs";
@@ -15,7 +15,7 @@ internal sealed class InstrumentTabsTour : Tour
         var tabs = player.Find<BarUI>()._buttons;
 
         player.Heard.Clear();
-        Array.ForEach([tabs[0], .. tabs[5..]], player.Tap);
+        Array.ForEach([tabs[0], .. tabs[4..]], player.Tap);
         Expect(player.Heard.Count == 0 && player.All<InstrumentModel>() is [InstrumentPiano], "the chosen tab and the locked ones to do nothing");
 
         // The recorder would be ready 0.4 s after its tab, and must not switch touch on for the guitar, which takes longer.
