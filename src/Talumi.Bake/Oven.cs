@@ -28,7 +28,7 @@ public sealed class Oven(string repository)
         var clock = Stopwatch.StartNew();
         var assets = Path.Combine(repository, "assets");
         using var speech = new Speech(Media);
-        IBaker[] bakers = [new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new TextBaker(assets), new CopyBaker(Media)];
+        IBaker[] bakers = [new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new TextBaker(assets), new SongBaker(), new CopyBaker(Media)];
         bakers = [.. bakers, new PlainBaker(assets, ".json"), new PlainBaker(assets, ".html")];
         var before = ReadLedger();
         var after = new ConcurrentDictionary<string, Entry>();
