@@ -37,6 +37,13 @@ internal abstract class DGameScene : DSceneBase, IBasic
         _slider?.SetValue(GamePercent);
     }
 
+    /// <summary>For a scene that finds it has nothing to play. Back is ignored until the load that brought it has ended.</summary>
+    protected IEnumerator<Wait> LeaveOnArrival()
+    {
+        yield return Wait.Until(() => !DSceneLoadManager.Instance.IsSceneLoading);
+        OnBackClick();
+    }
+
     protected virtual void BarSelectSound(int index) { }
 
     protected override void ShowScene()

@@ -65,6 +65,14 @@ internal sealed class GameData : PersistentSingleton<GameData>
     /// <summary>The song's sheet, not yet made true to its speed; null when it is missing or unreadable.</summary>
     public NoteSheet? GetSheet(string? musicname) => NoteSheet.Read(World.Assets.Text("MusicSheet/" + musicname));
 
+    /// <summary>The sheet of a song of the catalogue; null, and logged, unless there is one with notes in it.</summary>
+    public NoteSheet? GetPlayableSheet(int index)
+    {
+        if (GetSheet(GetMusicName(index)) is { noteList.Count: > 0 } sheet) return sheet;
+        Log.Error($"[GameData] no notes to play : {GetMusicName(index)}");
+        return null;
+    }
+
     public Sprite?[] GetLoadingSprites(int index) =>
         [.. Enumerable.Range(0, 3).Select(frame => World.Assets.Sprite($"CommonScene/LoadingSprite/loading_icon_{GetContentCharacterName(index)}_{frame}"))];
 
