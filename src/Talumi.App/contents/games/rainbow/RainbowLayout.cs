@@ -1,0 +1,118 @@
+using static Talumi.App.SceneParts;
+
+namespace TalumiInstrument;
+
+/// <summary>A staff of five ribbons above the clouds, with Tiko and Bell flying along over it.</summary>
+internal sealed class RainbowLayout : ISceneLayout
+{
+    private const string Sprites = $"Atlas/{RainbowScene.Atlas}/", Rigs = "GameSpine/rainbow_";
+    private const int Lanes = 5;
+
+    // The top lane passes below the back button, so that chasing a note does not end the game.
+    private const float TopLaneY = 1.72f, LanePitch = 0.96f;
+    private const float WaveHeight = 0.16f, WaveSpeed = 0.14f, RibbonScroll = 0.6f;
+
+    /// <summary>The colours of the notes' five looks.</summary>
+    private static readonly Color[] NoteColors = [Palette.Red, Palette.Orange, Palette.Green, Palette.Blue, Palette.Purple];
+
+    private static readonly string[] NoteSparks = ["Effect/heart", "Effect/star", "Effect/dot", "Effect/drop", "Effect/twinkle"];
+
+    public string Name => "107.Rainbow";
+
+    public Node Build()
+    {
+        RainbowNoteCreator creator = null!;
+        return new Node("Rainbow")
+        {
+            Camera(),
+            new Node("Sky")
+            {
+                Backdrop(Sprites + "rainbow_back"),
+                Figure(Rigs + "sky", Layer.Scenery),
+                Scrolling("rainbow_far", Layer.Scenery + 1, speed: 0.1f),
+                Scrolling("rainbow_islands", Layer.Scenery + 2, speed: 0.22f),
+                Enumerable.Range(0, Lanes).Select(Ribbon),
+                Figure(Rigs + "flyer_tiko", 2, -2.9f, 2.42f, scale: 0.37f),
+                Figure(Rigs + "flyer_bell", 2, 2.3f, 2.44f, scale: 0.37f),
+                Scrolling("rainbow_near", 1, speed: 0.45f),
+            }.As(out var sky),
+            new Node("Notes") { Enumerable.Range(0, Lanes).Select(_ => new Node("Lane")) }.As(out var holders),
+            new Node("Spent notes").As(out var spent),
+            new Node("Creator")
+            {
+                new BeyondRightEdge(),
+                new Node("Starts") { Enumerable.Range(0, Lanes).Select(lane => new Node("Start", y: LaneY(lane))) }.As(out var starts),
+                (creator = new RainbowNoteCreator
+                {
+                    _instanceNote = new("Note", () => Note(creator)), _waveformPivot = starts, _notePivot = holders, _noteGarbege = spent,
+                    _bgLoop = [.. sky.AllBelow<DBGLoopMaterial>()], _waveform = [.. sky.AllBelow<RainbowWaveform>()],
+                }),
+            },
+            Effects.Spawner([Effects.Sparkle(), .. NoteColors.Zip(NoteSparks, Burst)]),
+            Gauge(out var gauge),
+            Guides.Spotlight(Guides.Tap(), out var maskAndHand).As(out var guide),
+            EndingPopup(out var ending),
+            Widgets.Controls(Widgets.BackButton(out var back)),
+            new RainbowScene
+            {
+                _backBtn = back, _soundData = SoundSourceData.Load("Rainbow"), _slider = gauge, _gameEndingPopup = ending,
+                _guideGO = guide, _maskAndHand = maskAndHand, _noteCreator = creator, _tailGO = new Template("Tail", Tail),
+            },
+        };
+    }
+
+    // Lanes count upwards, as a staff's lines do, so that no note's stem is drawn over the face above it.
+    private static float LaneY(int lane) => TopLaneY - (Lanes - 1 - lane) * LanePitch;
+
+    private static Node Scrolling(string sprite, int order, float speed) =>
+        new(sprite) { new SpriteView(Sprites + sprite) { Order = order }, new DBGLoopMaterial { _speed = speed } };
+
+    // Each starts a little further into its rise than the one below, so that a ripple runs through the staff.
+    private static Node Ribbon(int lane) => new("Lane", y: LaneY(lane) - WaveHeight / 2)
+    {
+        new Node("Ribbon", y: WaveHeight * lane / Lanes)
+        {
+            new SpriteView($"{Sprites}rainbow_lane_{lane}"),
+            new DBGLoopMaterial { _speed = RibbonScroll },
+            new RainbowWaveform { _speed = WaveSpeed, _maxUp = WaveHeight },
+        },
+    };
+
+    private static Node Note(RainbowNoteCreator creator) => new("Note")
+    {
+        new BoxCollider(1.7f, LanePitch + 0.2f),
+        new UserInput { useClick = true }.As(out var input),
+        new Node("Picture", scale: 0.94f, angle: -7)
+        {
+            new SpriteView { Order = 10 }.As(out var picture),
+            new TweenPlayer(it => it.TurnTo(7, 0.55f).Eased(Ease.InOutSine).Looped(Tween.Forever, Looping.BackAndForth)),
+        },
+        new Node("Ring", active: false) { new SpriteView(Sprites + "rainbow_ring") { Order = 9 } }.As(out var ring),
+        new RainbowNote { _noteCreator = creator, _spriteRenderer = picture, _lingTrans = ring.Transform, _userInput = input },
+    };
+
+    private static Template Burst(Color color, string spark) => Effects.Of("Note burst", () =>
+    [
+        Effects.Ring(color),
+        new(spark) { Colors = [color, color, Color.White], Burst = 10, Speed = (5, 9), Drag = 4, Gravity = 2, Size = (0.8f, 1.3f) },
+        new("Effect/note_0", "Effect/note_1") { Burst = 3, Direction = (30, 150), Speed = (4, 6), Drag = 3, Size = 0.3f, Life = 0.8f },
+    ]);
+
+    private static Node Tail() => new("Tail", active: false)
+    {
+        new Trail { Width = 0.3f, Lifetime = 0.25f, Color = Color.White, TailColor = Palette.Yellow with { A = 0 } },
+        new Emitter("Effect/star", "Effect/twinkle")
+        {
+            Colors = Palette.Notes, Rate = 60, Duration = 0.5f, Speed = (0.2f, 1.2f), Size = (0.5f, 0.9f), Life = (0.3f, 0.5f), Order = 1,
+        },
+    };
+
+    /// <summary>Keeps the notes' starting line just out of sight, however wide the screen is.</summary>
+    private sealed class BeyondRightEdge : Script
+    {
+        private const float Margin = 0.6f;
+
+        protected override void OnCreate() => OnFrame();
+        protected override void OnFrame() => Transform.LocalX = ResolutionManager.Instance.GameRealSize.X + Margin;
+    }
+}

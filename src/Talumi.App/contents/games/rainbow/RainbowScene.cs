@@ -1,0 +1,82 @@
+namespace TalumiInstrument;
+
+/// <summary>Notes glide along a rainbow, and each one tapped plays the next note of a song. The child is the only music.</summary>
+internal sealed class RainbowScene : MiniGameScene
+{
+    public const string Atlas = "RainbowAtlas";
+    private const float TutorialGlideSeconds = 1.5f, TailSeconds = 0.5f, TailHeight = 1;
+
+    private NoteSheet _noteSheet = new();
+
+    internal required Transform _maskAndHand { get; init; }
+    internal required RainbowNoteCreator _noteCreator { get; init; }
+
+    /// <summary>The shooting star that carries a catch to the gauge.</summary>
+    internal required Template _tailGO { get; init; }
+
+    protected override string TutorialKey => GameData.Instance.key_rainbownote;
+
+    public override void Init()
+    {
+        var song = World.Dice.Integer(0, GameData.Instance.GetContentLength(UserControl.CurrentContentIndex) - 1);
+        if (GetLoadSheet(song) is not { } sheet)
+        {
+            Run(LeaveOnArrival());
+            return;
+        }
+
+        _noteSheet = sheet;
+        GameSetting(GameData.Instance.GetCycleCount(song) * sheet.noteList.Count, TutorialKey);
+        _noteCreator.Init();
+        Begin();
+    }
+
+    public NoteSheet? GetLoadSheet(int index) => GameData.Instance.GetPlayableSheet(index);
+
+    public override IEnumerator<Wait> IETutorial()
+    {
+        var note = _noteCreator.CreateNote(World.Dice.Integer(1, 3));
+        yield return Wait.Seconds(TutorialGlideSeconds);
+        _guideGO.Active = true;
+        _maskAndHand.Position = note.Transform.Position;
+        note.SetInteraction(true);
+        _noteCreator.SetBGMovement(false);
+        yield return Wait.Until(() => note.Hit);
+        _guideGO.Active = false;
+        Run(IEPlay());
+    }
+
+    public override IEnumerator<Wait> IEPlay()
+    {
+        _gameData.IsPlaying = true;
+        _slider!.Show("rainbow_gauge_appear");
+        _noteCreator.SetBGMovement(true);
+        yield return Wait.Seconds(1);
+        yield return Wait.Until(() => Completed);
+        _noteCreator.GameEnd();
+        yield return Wait.For(_slider.IEHide("rainbow_gauge_disappear"));
+        yield return Wait.Seconds(1);
+        OnCompleted();
+    }
+
+    public void HitNote(Vector2 position)
+    {
+        if (!IsPlaying)
+        {
+            OnSound(World.Dice.Integer(0, 7));
+            return;
+        }
+
+        SetCatchCount(1);
+        var tail = _tailGO.Create(DEffectManager.Instance.Node);
+        (tail.Transform.Position, tail.Active) = (position, true);
+        tail.Transform.JumpToWorld(_slider!.IconPosition, TailHeight, TailSeconds).Then(() => DCommon.DelayCallback(TailSeconds, tail.Destroy));
+        OnSound(_noteSheet.noteList[(_gameData.CatchCount - 1) % _noteSheet.noteList.Count].line);
+    }
+
+    public void OnSound(int line)
+    {
+        Sounds.Play("rainbow_particle_03");
+        Sounds.Play("rainbow_piano_" + GameData.Instance.NoteIndexToString(line));
+    }
+}
