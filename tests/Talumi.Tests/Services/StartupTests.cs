@@ -20,11 +20,21 @@ public sealed class StartupTests
     public void AServerThatRefusesOrStallsEndsInAPopup(bool stalls, bool isProbed, string title)
     {
         using var dead = new DeadServer(stalls);
-        using var site = new TestServer("");
+        using var hurried = new ManualResetEventSlim();
+        using var site = new TestServer(_ =>
+        {
+            hurried.Wait();
+            return Response.Empty(HttpStatusCode.OK);
+        });
         var settings = new ServiceSettings { Server = dead.Address, ProbeAddress = isProbed ? dead.Address : site.Address };
         using var player = new Player(new Setup { Host = host => host with { Services = [settings, .. host.Services] } });
-        player.World.Http.Timeout = TimeSpan.FromSeconds(2);
-        ExpectDeadEnd(player, title);
+        player.Start();
+
+        // Only the call that is meant to fail is hurried.
+        player.Until(() => isProbed || !site.Requests.IsEmpty);
+        player.World.Http.Timeout = TimeSpan.FromSeconds(0.3);
+        hurried.Set();
+        ExpectPopupThatQuits(player, title);
     }
 
     [Fact]
