@@ -78,6 +78,9 @@ internal sealed unsafe class SdlInput(SDL_Window* window)
         _ => null,
     };
 
+    private static bool IsPaste(in SDL_KeyboardEvent press) =>
+        press.key == SDL_Keycode.SDLK_V && (press.mod & (SDL_Keymod.SDL_KMOD_CTRL | SDL_Keymod.SDL_KMOD_GUI)) != 0;
+
     private void Take(in SDL_Event e)
     {
         switch (e.Type)
@@ -95,6 +98,7 @@ internal sealed unsafe class SdlInput(SDL_Window* window)
             case SDL_EVENT_FINGER_MOTION: Feed.Move(FingerAt(e.tfinger), (long)e.tfinger.fingerID); break;
             case SDL_EVENT_FINGER_UP or SDL_EVENT_FINGER_CANCELED: Feed.Lift(FingerAt(e.tfinger), (long)e.tfinger.fingerID); break;
             case SDL_EVENT_KEY_DOWN or SDL_EVENT_KEY_UP when KeyOf(e.key.key) is { } key: Feed.SetKey(key, e.key.down); break;
+            case SDL_EVENT_KEY_DOWN when _textArea is not null && IsPaste(e.key): Feed.Type(SDL_GetClipboardText() ?? ""); break;
             case SDL_EVENT_TEXT_INPUT: Feed.Type(e.text.GetText() ?? ""); break;
             case SDL_EVENT_TEXT_EDITING: Feed.Compose(e.edit.GetText() ?? ""); break;
         }

@@ -40,6 +40,8 @@ public sealed class InputFeed
             case Kind.Press: return Begin(e, state);
             case Kind.Move or Kind.Lift: return Follow(e, state);
             case Kind.KeyDown when state.WentUp(e.Key) || state.WasTyped(e.Key): return false;
+            case Kind.Text when state.HasEdited: return false;
+            case Kind.KeyDown when state.HasEdited && InputState.Edits(e.Key): return false;
             case Kind.KeyUp when state.WentDown(e.Key): return false;
             case Kind.KeyDown or Kind.KeyUp: state.Set(e.Key, e.Kind == Kind.KeyDown); break;
             case Kind.Wheel: state.Wheel += e.At.Y; break;

@@ -37,6 +37,9 @@ public sealed class InputState
     public bool HasFocus { get; internal set; } = true;
     internal bool FocusChanged { get; set; }
 
+    /// <summary>An editing key was typed in this frame. A frame keeps no order, so further typing must wait for the next.</summary>
+    internal bool HasEdited { get; private set; }
+
     public bool IsHeld(Key key) => (_held & Bit(key)) != 0;
     public bool WentDown(Key key) => (_held & ~_heldBefore & Bit(key)) != 0;
     public bool WentUp(Key key) => (~_held & _heldBefore & Bit(key)) != 0;
@@ -44,15 +47,18 @@ public sealed class InputState
     /// <summary>It went down or, being held, repeated.</summary>
     public bool WasTyped(Key key) => (_typed & Bit(key)) != 0;
 
+    internal static bool Edits(Key key) => key is >= Key.Enter and <= Key.End;
+
     internal void Set(Key key, bool held)
     {
         _held = held ? _held | Bit(key) : _held & ~Bit(key);
         if (held) _typed |= Bit(key);
+        HasEdited |= held && Edits(key);
     }
 
     internal void BeginFrame()
     {
-        (_heldBefore, _typed, Wheel, Text, FocusChanged) = (_held, 0, 0, "", false);
+        (_heldBefore, _typed, Wheel, Text, FocusChanged, HasEdited) = (_held, 0, 0, "", false, false);
         TouchList.RemoveAll(static touch => touch.Phase == TouchPhase.Ended);
         for (var i = 0; i < TouchList.Count; i++) TouchList[i] = TouchList[i] with { Phase = TouchPhase.Resting };
     }

@@ -13,7 +13,8 @@ public sealed class TextBlock
     public TextBlock(string text, Font font, float size, float maxWidth = float.PositiveInfinity, bool readsTags = true)
     {
         var paragraphs = Paragraph.Read(text, font, size, readsTags, out var isComplete);
-        HasEveryGlyph = isComplete;
+        (HasEveryGlyph, FontSize) = (isComplete, size);
+        IsRightToLeft = paragraphs.Find(it => it.Letters.Count > 0)?.Letters[0].Level > 0;
         foreach (var paragraph in paragraphs)
         {
             var start = 0;
@@ -21,6 +22,7 @@ public sealed class TextBlock
             {
                 var end = LineEnd(paragraph, start, maxWidth);
                 _lines.Add(Shape(paragraph.Letters[start..end], size, keepsSpaces: end == paragraph.Letters.Count));
+                CutsAWord |= end < paragraph.Letters.Count && !paragraph.MayBreakBefore(end);
                 start = end;
             }
             while (start < paragraph.Letters.Count);
@@ -32,7 +34,13 @@ public sealed class TextBlock
     public Vector2 Size { get; }
     public int LineCount => _lines.Count;
     public float LastLineWidth => _lines[^1].Width;
-    public bool EndsRightToLeft => _lines[^1].Runs.Exists(run => run.Level > 0);
+    public float FontSize { get; }
+
+    /// <summary>Its first paragraph is turned.</summary>
+    public bool IsRightToLeft { get; }
+
+    /// <summary>Some word was wider than the line.</summary>
+    public bool CutsAWord { get; }
 
     /// <summary>False when some character is in no font.</summary>
     public bool HasEveryGlyph { get; }

@@ -22,7 +22,7 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
     /// <summary>Reads <c>&lt;size=20&gt;</c> and <c>&lt;/size&gt;</c> as tags. Turn it off for text that a user typed.</summary>
     public bool ReadsTags { get; init; } = true;
 
-    /// <summary>Makes the letters smaller, down to half, until the text fits the rectangle.</summary>
+    /// <summary>Makes the letters smaller, down to half, until the text fits the rectangle in whole words.</summary>
     public bool Shrinks { get; set; }
 
     /// <summary>The rectangle takes the width of the text, which wraps only at <see cref="MaxSize"/>.</summary>
@@ -43,13 +43,15 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
         get
         {
             var area = Node.Rect.Area;
-            var room = new Vector2(SizesWidth ? MaxSize.X : area.Width, !Shrinks ? float.PositiveInfinity : SizesHeight ? MaxSize.Y : area.Height);
+            var room = new Vector2(
+                SizesWidth ? MaxSize.X : area.Width, !Shrinks ? float.PositiveInfinity : SizesHeight ? MaxSize.Y : area.Height);
             if (Font is null || _blockKey == (Text, Font, FontSize, room)) return _block;
             _blockKey = (Text, Font, FontSize, room);
             for (var size = FontSize; ; size *= 0.94f)
             {
                 _block = new TextBlock(Text, Font, size, Wraps ? room.X : float.PositiveInfinity, ReadsTags);
-                if (!Shrinks || size < FontSize * SmallestShrink || (_block.Size.X <= room.X + 1 && _block.Size.Y <= room.Y)) return _block;
+                var fits = _block.Size.X <= room.X + 1 && _block.Size.Y <= room.Y && !_block.CutsAWord;
+                if (fits || !Shrinks || size < FontSize * SmallestShrink) return _block;
             }
         }
     }

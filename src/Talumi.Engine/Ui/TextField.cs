@@ -9,6 +9,8 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
 
     private int _caret;
     private double _typedAt;
+    private (TextBlock?, int) _measured;
+    private TextBlock? _beforeCaret;
 
     public Signal<string> Changed { get; } = new();
 
@@ -36,13 +38,18 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
         label.Text = Text.Insert(_caret, composition);
         placeholder?.Enabled = label.Text.Length == 0;
         caret.Enabled = HasCaret && (World.Clock.RealTime - _typedAt) % (2 * BlinkSeconds) < BlinkSeconds;
-        if (!HasCaret || label.Font is null) return;
+        FollowDirection(label);
+        FollowDirection(placeholder);
+        if (!HasCaret || label.Block is not { } block) return;
 
         var width = label.Wraps ? label.Node.Rect.Area.Width : float.PositiveInfinity;
-        var before = new TextBlock(Text[.._caret] + composition, label.Font, label.FontSize, width, readsTags: false);
-        var (area, lineHeight) = (label.TextArea, before.Size.Y / before.LineCount);
-        var x = before.EndsRightToLeft ? area.X + label.Block!.LastLineWidth - before.LastLineWidth : area.X + before.LastLineWidth;
-        caret.Transform.Position = label.Transform.ToWorld(new Vector2(x, area.Max.Y - before.Size.Y + lineHeight / 2));
+        if (_measured != (block, _caret))
+            _beforeCaret = new TextBlock(Text[.._caret] + composition, label.Font!, block.FontSize, width, readsTags: false);
+        _measured = (block, _caret);
+        var (area, before) = (label.TextArea, _beforeCaret!);
+        var x = block.IsRightToLeft ? area.Max.X - before.LastLineWidth : area.X + before.LastLineWidth;
+        var y = area.Max.Y - before.Size.Y + before.Size.Y / before.LineCount / 2;
+        caret.Transform.Position = label.Transform.ToWorld(new Vector2(x, y));
         if (World.Camera is { } camera) World.Input.TextArea = Node.Rect.WorldArea.Through(camera.WorldToScreen);
     }
 
@@ -52,7 +59,7 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
     {
         if (!HasCaret) return;
         var input = World.Input;
-        if (input.Text.Length > 0) Replace(_caret, _caret, input.Text);
+        if (input.Text.Length > 0) Replace(_caret, _caret, input.Text.ReplaceLineEndings(IsMultiline ? "\n" : " "));
         if (input.WasTyped(Key.Backspace)) Replace(Previous, _caret, "");
         if (input.WasTyped(Key.Delete)) Replace(_caret, Next, "");
         if (input.WasTyped(Key.Left)) _caret = Previous;
@@ -66,9 +73,14 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
         Finished.Raise(Text);
     }
 
+    private static void FollowDirection(Label? text) => text?.Align = text.Align with { X = text.Block is { IsRightToLeft: true } ? 1 : 0 };
+
     private void Replace(int from, int to, string typed)
     {
-        if (Text.Length - (to - from) + typed.Length > MaxLength || (from == to && typed.Length == 0)) return;
+        // What does not fit is left out, in whole characters.
+        var room = Math.Max(0, MaxLength - Text.Length + (to - from));
+        if (typed.Length > room) typed = typed[..StringInfo.ParseCombiningCharacters(typed).Last(start => start <= room)];
+        if (from == to && typed.Length == 0) return;
         Text = Text[..from] + typed + Text[to..];
         (_caret, _typedAt) = (from + typed.Length, World.Clock.RealTime);
         Changed.Raise(Text);
