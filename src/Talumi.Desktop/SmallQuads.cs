@@ -4,7 +4,7 @@ namespace Talumi.Desktop;
 
 /// <summary>
 /// SDL's software renderer drops a triangle whose area times its texture's size overflows an integer.
-/// This cuts large turned quads into a grid of small ones; upright quads are copied another way and need no help.
+/// This cuts large turned quads into a grid of small ones; upright quads are copied another way.
 /// </summary>
 internal sealed class SmallQuads
 {
@@ -24,7 +24,8 @@ internal sealed class SmallQuads
             var quad = quads.Slice(i, Corners);
             Vector2 across = quad[1].Position - quad[0].Position, down = quad[5].Position - quad[0].Position;
             var load = across.Length() * down.Length() * Math.Max(texture.Width, texture.Height);
-            if (load <= LargestLoad || (across.Y == 0 && down.X == 0)) _cut.AddRange(quad);
+            if (across.Y == 0 && down.X == 0) Snap(quad);
+            else if (load <= LargestLoad) _cut.AddRange(quad);
             else Cut(quad, (int)Math.Ceiling(Math.Sqrt(load / LargestLoad)));
         }
 
@@ -33,6 +34,12 @@ internal sealed class SmallQuads
 
     private static Vertex Between(Vertex from, Vertex to, float t) =>
         new(Vector2.Lerp(from.Position, to.Position, t), Color.Mix(from.Color, to.Color, t), Vector2.Lerp(from.Uv, to.Uv, t));
+
+    // A copy's place and size are rounded down separately, which would leave hairlines between the slices of a panel.
+    private void Snap(ReadOnlySpan<Vertex> quad)
+    {
+        foreach (var corner in quad) _cut.Add(corner with { Position = Vector2.Round(corner.Position) });
+    }
 
     private void Cut(ReadOnlySpan<Vertex> quad, float steps)
     {
