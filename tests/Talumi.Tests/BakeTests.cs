@@ -43,6 +43,8 @@ public sealed class BakeTests : IDisposable
     [InlineData("a.sounds", "table T\nmusic m\n  play piano C4:1 D4 E4 F4 | G4:3 |", 3, "Bar 2 holds 3 beats")]
     [InlineData("a.sounds", "table T\neffect e\n  tone sine 440 0.1 atack=1", 3, "no option \"atack\"")]
     [InlineData("a.sounds", "table T\nvoice v\n  say en=Hello", 3, "missing for: ar de")]
+    [InlineData("a.texts", "# Hello\nhello\n  en Hello\n  de Hallo", 2, "lacks ar, es")]
+    [InlineData("a.texts", "n\n en {0}\n de {0}\n es {0}\n pt {0}\n id {0}\n ja {1}\n ko {0}\n ar {0}", 1, "placeholders in ja")]
     public void ABadSourceFailsWithItsLineAndTheReason(string file, string text, int line, string reason)
     {
         var failure = Assert.ThrowsAny<Exception>(() => Bake(file, text));
@@ -56,7 +58,7 @@ public sealed class BakeTests : IDisposable
         var file = Path.Combine(_folder, name);
         File.WriteAllText(file, text);
         using var speech = new Speech(_media);
-        IBaker baker = name.EndsWith(".art") ? new DrawingBaker(_media, _folder) : new SoundBaker(_media, speech);
-        return [.. baker.Bake(file)];
+        IBaker[] bakers = [new DrawingBaker(_media, _folder), new SoundBaker(_media, speech), new TextBaker(_folder)];
+        return [.. bakers.Single(baker => name.EndsWith(baker.Extension)).Bake(file)];
     }
 }
