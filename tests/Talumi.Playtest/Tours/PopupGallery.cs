@@ -7,7 +7,7 @@ internal sealed class PopupGallery : Tour
 {
     private static readonly string[] Toasts = ["thank_review", "review_interval", "review_error"];
 
-    public override string Name => "Popups";
+    public override string Name => "Popup gallery";
 
     /// <summary>Every text of a popup or toast is there, has its letters, and keeps inside its rectangle and the screen.</summary>
     public static void ExpectReadable(Player player, Component popup)

@@ -38,6 +38,7 @@ internal static class Forms
         return new Node("Field", rect)
         {
             new UiImage("Forms/field"),
+            new ClipArea(),
             new Node("Placeholder", Inside()) { (placeholder = Words(Palette.Ink.Faded(0.45f))) },
             new Node("Text", Inside()) { Words(Palette.Ink).As(out var label) },
             new Node("Caret", new UiRect(0, 0, 3, size * 1.15f)) { new UiImage { Color = Palette.Blue, TakesPointer = false }.As(out var caret) },

@@ -8,6 +8,8 @@ internal sealed class PopupExtension(PopupManager manager)
 {
     public const string IconFolder = "PopupResources/Icon/";
 
+    public static Sprite? Icon(string name) => World.Current.Assets.Sprite(IconFolder + name);
+
     public PopupBase? CreateInternetExceptionOrNull(
         string titleTextContents, string buttonTextContents, Callback? buttonCallback, int track, bool canRewind) =>
         OpenException("wifi", titleTextContents, buttonTextContents, buttonCallback, track, canRewind);
@@ -101,8 +103,6 @@ internal sealed class PopupExtension(PopupManager manager)
             popup.SetSubTitleText(subTextContents);
             SetButton(popup, buttonTextContents, buttonCallback);
         });
-
-    private static Sprite? Icon(string name) => World.Current.Assets.Sprite(IconFolder + name);
 
     private static void SetButton(PopupBase popup, string text, Callback? callback)
     {

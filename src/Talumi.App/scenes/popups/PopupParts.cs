@@ -3,22 +3,28 @@ namespace Vorna.Module.Popup;
 /// <summary>The pieces that the popup templates are put together from.</summary>
 internal static class PopupParts
 {
+    /// <summary>What a popup says until its caller gives it words.</summary>
+    public const string DraftTitle = "Talumi", DraftButton = "OK";
+
     private const float TitleSize = 36, FigureScale = 0.72f * Sprite.DesignPixelsPerUnit;
 
     // The least title keeps a panel wider than the longest button.
-    private const float LeastTitleWidth = 380;
-    private static readonly Vector2 LargestTitle = new(780, 400), LargestButtonLabel = new(380, 60);
+    private const float LeastTitleWidth = 380, WidestTitle = 800, TallestTitle = 400;
+    private static readonly Vector2 LargestButtonLabel = new(380, 60);
+
+    /// <summary>A <see cref="Frame"/> with notes dancing in two of its corners.</summary>
+    public static Node Card(string colour, out UiImage background, out CustomUIButton exit, params Node[] parts) => Frame(
+        colour, out background, out exit,
+        [Flourish(Anchor.TopLeft, 62, -60, "left"), Flourish(Anchor.BottomRight, -70, 70, "right"), .. parts]);
 
     /// <summary>A panel with the exit button on its corner, in the middle of the screen, and made smaller if it would not fit.</summary>
-    public static Node Card(string colour, out UiImage background, out CustomUIButton exit, params Node[] parts)
+    public static Node Frame(string colour, out UiImage background, out CustomUIButton exit, params Node[] parts)
     {
         var exitNode = Widgets.Button("Exit", new UiRect(-22, -24, 108, 108, Anchor.TopRight), "PopupResources/exit", out exit);
         exitNode.Add(new BackKey());
         return new Node("Card", new UiRect(0, 0, 0, 0))
         {
             (background = Forms.Panel(colour)),
-            Flourish(Anchor.TopLeft, 62, -60, "left"),
-            Flourish(Anchor.BottomRight, -70, 76, "right"),
             parts,
             exitNode,
             new FitOnScreen(),
@@ -29,16 +35,16 @@ internal static class PopupParts
     public static UiRect Hanging(float width = 0, float height = 0) => new(0, 0, width, height, Anchor.Top) { Pivot = Anchor.Top };
 
     /// <summary>A text as large as its words.</summary>
-    public static Node Title(out Label label, float size = TitleSize, float? width = null)
+    public static Node Title(out Label label, float size = TitleSize, float leastWidth = LeastTitleWidth, float widest = WidestTitle)
     {
-        label = Hugging(Forms.Fitted("", size), LargestTitle with { X = width ?? LargestTitle.X });
-        label.MinWidth = width ?? LeastTitleWidth;
+        label = Hugging(Forms.Fitted(DraftTitle, size), new Vector2(widest, TallestTitle));
+        label.MinWidth = leastWidth;
         return new Node("Title", Hanging()) { label };
     }
 
     public static Node Confirm(out CustomUIButton button, out Label label)
     {
-        var node = Forms.TextButton(new UiRect(0, 0, 0, Forms.ButtonHeight), "", out button, out label);
+        var node = Forms.TextButton(new UiRect(0, 0, 0, Forms.ButtonHeight), DraftButton, out button, out label);
         var rect = Hugging(label, LargestButtonLabel).Node.Rect;
         (node.Name, rect.AnchorMin, rect.AnchorMax, label.MinWidth) = ("Confirm", Anchor.Centre, Anchor.Centre, 80);
         return node;
@@ -68,7 +74,7 @@ internal static class PopupParts
     /// <summary>One of the cast, standing at the panel's lower left corner.</summary>
     public static Node Standing(string rig, string clip) => new("Friend", new UiRect(0, 0, 0, 0, Anchor.BottomLeft))
     {
-        new Node(rig, y: 4, x: -12, scale: FigureScale) { new Rig("Cast/" + rig, clip) },
+        new Node(rig, x: -26, y: 4, scale: FigureScale) { new Rig("Cast/" + rig, clip) },
     };
 
     public static Label Hugging(Label label, Vector2 largest)

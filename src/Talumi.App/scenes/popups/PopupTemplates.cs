@@ -7,7 +7,7 @@ internal sealed class PopupTemplates : ITemplateSet
 {
     private const int StarCount = 5;
     private const float StarSize = 116, CircleSize = 148, TileSize = 196;
-    private static readonly Vector2 EmptyPicture = new(640, 360), LeastFrame = new(640, 300);
+    private static readonly Vector2 EmptyPicture = new(640, 360), LeastFrame = new(640, 300), LargestToast = new(1100, 200);
 
     public IEnumerable<Template> Templates =>
     [
@@ -37,14 +37,20 @@ internal sealed class PopupTemplates : ITemplateSet
     private static Node ToastNode() => new("Toast", new UiRect(0, 0, 0, 0, Anchor.Bottom) { Pivot = Anchor.Bottom })
     {
         new UiImage("Common/rounded") { TakesPointer = false },
-        new Node("Message", new UiRect(0, 0, 0, 0)) { Hugging(Forms.Fitted("", Define.TOAST_FONT_SIZE), new(1100, 200)) }.As(out var message),
+        new Node("Message", new UiRect(0, 0, 0, 0))
+        {
+            Hugging(Forms.Fitted("", Define.TOAST_FONT_SIZE), LargestToast),
+        }.As(out var message),
         new Surround(message.Rect, new Vector2(72, 34)),
         new Toast(),
     };
 
     private static (Node, PopupBase) OneButton() => (
         Card("sky", out var panel, out var exit, Peeking("tiko"), Title(out var title), Confirm(out var confirm, out var label)),
-        new SimpleOneButton { exitButton = exit, backgroundImage = panel, titleText = title, confirmButton = confirm, confirmText = label });
+        new SimpleOneButton
+        {
+            exitButton = exit, backgroundImage = panel, titleText = title, confirmButton = confirm, confirmText = label,
+        });
 
     private static (Node, PopupBase) Failure() => (
         Card("orange", out var panel, out var exit,
@@ -56,7 +62,8 @@ internal sealed class PopupTemplates : ITemplateSet
 
     private static (Node, PopupBase) Leaving() => (
         Card("green", out var panel, out var exit,
-            Icon("quit_tiko", out var icon), Title(out var title), Title(out var subtitle, 24, 520), Confirm(out var confirm, out var label)),
+            Icon("quit_tiko", out var icon), Title(out var title), Title(out var subtitle, 24, widest: 520),
+            Confirm(out var confirm, out var label)),
         new Home
         {
             exitButton = exit, backgroundImage = panel, titleImage = icon, titleText = title, subTitleText = subtitle, textInterval = 6,
@@ -65,35 +72,48 @@ internal sealed class PopupTemplates : ITemplateSet
 
     private static (Node, PopupBase) OtherApp()
     {
-        var heading = new UiRect(0, -66, -240, 72) { AnchorMin = Anchor.TopLeft, AnchorMax = Anchor.TopRight };
-        var card = Card("purple", out _, out var exit,
-            new Node("Title", heading) { Forms.Fitted("", 34).As(out var title) }, Picture(out var picture), Confirm(out var confirm, out var label));
-        card.Add(new Surround(picture.Node.Rect, new Vector2(96, 224), LeastFrame));
+        var heading = new UiRect(0, -68, -190, 72) { AnchorMin = Anchor.TopLeft, AnchorMax = Anchor.TopRight };
+        var card = Frame("purple", out _, out var exit,
+            new Node("Title", heading) { Forms.Fitted(DraftTitle, 34).As(out var title) },
+            Picture(out var picture, out var empty),
+            Confirm(out var confirm, out var label));
+        card.Add(new Surround(picture.Node.Rect, new Vector2(96, 232), LeastFrame));
         return (card, new Advertisement
         {
-            exitButton = exit, advertisementImage = picture, titleText = title, confirmButton = confirm, confirmText = label,
+            exitButton = exit, advertisementImage = picture, emptyImage = empty, titleText = title,
+            confirmButton = confirm, confirmText = label,
         });
     }
 
     private static (Node, PopupBase) PartnerEvent()
     {
-        var card = Card("green", out _, out var exit, Picture(out var picture), Confirm(out var confirm, out var label));
-        card.Add(new Surround(picture.Node.Rect, new Vector2(96, 104), LeastFrame));
-        return (card, new Affiliate { exitButton = exit, affiliateImage = picture, confirmButton = confirm, confirmText = label });
+        var card = Frame("green", out _, out var exit, Picture(out var picture, out var empty), Confirm(out var confirm, out var label));
+        card.Add(new Surround(picture.Node.Rect, new Vector2(96, 96), LeastFrame));
+        return (card, new Affiliate
+        {
+            exitButton = exit, affiliateImage = picture, emptyImage = empty, confirmButton = confirm, confirmText = label,
+        });
     }
 
-    private static Node Picture(out UiImage image) => new("Picture", new UiRect(0, 0, EmptyPicture.X, EmptyPicture.Y)) { (image = new UiImage()) };
+    private static Node Picture(out UiImage image, out UiImage empty) => new("Picture", new UiRect(0, 0, EmptyPicture.X, EmptyPicture.Y))
+    {
+        (image = new UiImage { Enabled = false }),
+        new Node("Empty", UiRect.Fill()) { (empty = new UiImage("PopupResources/no_picture")) },
+    };
 
     private static (Node, PopupBase) Stars()
     {
         var stars = new CustomUIButton[StarCount];
-        var row = new Node("Stars", new UiRect(0, ReviewStar.RowMargin, StarCount * StarSize, StarSize, Anchor.Bottom) { Pivot = Anchor.Bottom })
+        var row = new Node("Stars", new UiRect(0, ReviewStar.RowMargin, 0, StarSize, Anchor.Bottom) { Pivot = Anchor.Bottom })
         {
             Enumerable.Range(0, StarCount).Select(i => IconButton("star_empty", StarSize, out stars[i])),
             new RowLayout(),
         };
-        return (Card("pink", out var panel, out var exit, Peeking("bell"), Title(out var title, width: row.Rect.Width + 40), row),
-            new ReviewStar { exitButton = exit, backgroundImage = panel, titleText = title, startButtons = stars, starsRectTr = row.Rect });
+        return (Card("pink", out var panel, out var exit, Peeking("bell"), Title(out var title, widest: 660), row), new ReviewStar
+        {
+            exitButton = exit, backgroundImage = panel, titleText = title, startButtons = stars, starsRectTr = row.Rect,
+            _colorStarSprite = PopupExtension.Icon("star_color"), _emptyStarSprite = PopupExtension.Icon("star_empty"),
+        });
     }
 
     private static (Node, PopupBase) Review()
@@ -103,7 +123,7 @@ internal sealed class PopupTemplates : ITemplateSet
         (counter.Align, field.MaxLength) = (Anchor.Right, ReviewInput.LIMITED_INPUT_TEXT_LEN);
         box.Add(new Node("Counter", new UiRect(-90, 26, 140, 30, Anchor.BottomRight)) { counter });
         var card = Card("pink", out var panel, out var exit,
-            Title(out var title, width: 660), box, Standing("rami", "idle"), Confirm(out var confirm, out var label));
+            Title(out var title, widest: 660), box, Standing("rami", "idle"), Confirm(out var confirm, out var label));
         return (card, new ReviewInput
         {
             exitButton = exit, backgroundImage = panel, titleText = title, contentsInput = field, placeholderText = placeholder,
@@ -121,7 +141,7 @@ internal sealed class PopupTemplates : ITemplateSet
             IconButton("kidslock_circle_blue", CircleSize, out var blue),
             new RowLayout { Spacing = 30 },
         };
-        return (Card("purple", out var panel, out var exit, Peeking("jack"), Title(out var title, 34, 740), row), new Kidslock
+        return (Card("purple", out var panel, out var exit, Peeking("jack"), Title(out var title, 34, leastWidth: 480), row), new Kidslock
         {
             exitButton = exit, backgroundImage = panel, titleText = title, buttonsRect = row.Rect,
             circle1Button = yellow, circle2Button = green, circle3Button = blue,
@@ -132,9 +152,9 @@ internal sealed class PopupTemplates : ITemplateSet
     {
         var row = new Node("Buttons", new UiRect(0, 0, 0, 250))
         {
-            Captioned("setting_like", out var like, out var likeText),
-            Captioned("setting_privacy", out var privacy, out var privacyText),
-            new RowLayout { Spacing = 10, Padding = 20 },
+            Captioned("setting_like", "review", out var like, out var likeText),
+            Captioned("setting_privacy", "privacypolicy", out var privacy, out var privacyText),
+            new RowLayout { Spacing = 0, Padding = 56 },
         };
         return (Card("sky", out var panel, out var exit, Peeking("tiko"), row), new Setting
         {
@@ -144,13 +164,14 @@ internal sealed class PopupTemplates : ITemplateSet
         });
     }
 
-    private static Node Captioned(string icon, out CustomUIButton button, out Label caption) => new(icon, new UiRect(0, 0, 320, 250))
-    {
-        new UiImage { Color = Color.Clear },
-        new Node("Icon", new UiRect(0, 36, 184, 184)) { new UiImage(PopupExtension.IconFolder + icon).As(out var picture) },
-        new Node("Caption", new UiRect(0, -98, 320, 76)) { (caption = Forms.Fitted("", 30)) },
-        (button = new CustomUIButton { scaleTarget = picture, isBasedScale = true }),
-    };
+    private static Node Captioned(string icon, string key, out CustomUIButton button, out Label caption) =>
+        new(icon, new UiRect(0, 0, 320, 250))
+        {
+            new UiImage { Color = Color.Clear },
+            new Node("Icon", new UiRect(0, 38, 184, 184)) { new UiImage(PopupExtension.IconFolder + icon).As(out var picture) },
+            new Node("Caption", new UiRect(0, -90, 320, 68)) { (caption = Forms.Fitted("", 30)), new LocalizeSetupText { key = key } },
+            (button = new CustomUIButton { scaleTarget = picture, isBasedScale = true }),
+        };
 
     private static (Node, PopupBase) Choices()
     {
@@ -170,7 +191,10 @@ internal sealed class PopupTemplates : ITemplateSet
         var node = new Node(who, new UiRect(0, 0, TileSize, TileSize))
         {
             new UiImage("PopupResources/portrait_" + who),
-            new Node("Dim", UiRect.Fill(1), active: false) { new UiImage("Common/rounded") { Color = Palette.Night.Faded(0.35f) }.As(out var dim) },
+            new Node("Dim", UiRect.Fill(1), active: false)
+            {
+                new UiImage("Common/rounded") { Color = Palette.Night.Faded(0.35f) }.As(out var dim),
+            },
             new Node("Check", new UiRect(62, -62, 92, 92), active: false) { new UiImage("PopupResources/check").As(out var check) },
             new UiButton().As(out var button),
         };

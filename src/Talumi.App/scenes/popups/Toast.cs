@@ -39,7 +39,8 @@ internal sealed class Toast : Component
         _msgText?.Text = message;
         Log.Info("show toast");
         var life = new Sequence(Node).Pause(_showDuration + FadeSeconds);
-        foreach (var part in new Renderer?[] { _background, _msgText }.OfType<Renderer>()) life.At(_showDuration, part.FadeTo(0, FadeSeconds));
+        foreach (var part in new Renderer?[] { _background, _msgText }.OfType<Renderer>())
+            life.At(_showDuration, part.FadeTo(0, FadeSeconds));
         life.Tagged(Node).Then(endCallback).Then(Node.Destroy);
     }
 

@@ -5,9 +5,17 @@ internal abstract class PicturePopup : ConfirmPopup
 {
     private const float ButtonOverlap = 20;
 
+    /// <summary>Marks the place of a picture that did not arrive.</summary>
+    internal required UiImage emptyImage { get; init; }
+
     protected abstract UiImage Picture { get; }
 
-    public override void SetSprite(Sprite? sprite) => Show(Picture, sprite);
+    public override void SetSprite(Sprite? sprite)
+    {
+        Show(Picture, sprite);
+        (Picture.Enabled, emptyImage.Enabled) = (sprite is not null, sprite is null);
+    }
+
     public override void ResetPadding() => PlaceButton(-(SizeOf(Picture).Y / 2 + ButtonHeight / 2 - ButtonOverlap));
 }
 

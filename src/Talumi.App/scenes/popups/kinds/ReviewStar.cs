@@ -6,7 +6,6 @@ internal sealed class ReviewStar : PanelPopup
     public const float RowMargin = 68;
     private const int NoStar = -1;
 
-    private Sprite? _colorStarSprite, _emptyStarSprite;
     private Action<int>? onClickStar;
 
     public int CurSelectedStarIndex { get; private set; } = NoStar;
@@ -15,6 +14,8 @@ internal sealed class ReviewStar : PanelPopup
     internal required CustomUIButton[] startButtons { get; init; }
     internal required Label titleText { get; init; }
     internal required UiRect starsRectTr { get; init; }
+    internal required Sprite? _colorStarSprite { get; set; }
+    internal required Sprite? _emptyStarSprite { get; set; }
 
     public override void SetTitleText(string contents) => titleText.Text = contents;
     public void SetColorStarSprite(Sprite? sprite) => _colorStarSprite = sprite;
