@@ -99,6 +99,6 @@ internal sealed class BoardTabsTour : Tour
         player.Tap(scene._bgmBtn);
         Expect(Music() == ("bgm_farm", true));
         player.GoBack();
-        Expect(Music() == ("bgm_select_game", false), "item selection's music to be heard");
+        Expect(Music() == ("bgm_select_sound", false), "item selection's music to be heard");
     }
 }

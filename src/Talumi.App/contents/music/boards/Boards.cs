@@ -54,7 +54,7 @@ internal static class Boards
         ]),
         new("christmas",
         [
-            new("reindeer", 2.75f, -1.2f, 0.95f), new("sleigh", 5, -1.15f, 0.92f), new("tree", -0.2f, -1.15f), new("chapel", -4, -0.75f),
+            new("reindeer", 2.45f, -1.2f, 0.95f), new("sleigh", 4.7f, -1.15f, 0.95f), new("tree", -0.5f, -1.15f), new("chapel", -4, -0.75f),
             new("snowman", -5, -3.3f, 0.95f), new("santa", -2.1f, -3.35f), new("gift", 1.2f, -3.3f), new("drum", 4.2f, -3.25f),
         ], Snow),
         new("halloween",

@@ -76,6 +76,7 @@ internal sealed class SoundScene : DGameScene
         _model?.Release();
         _model = _models[index];
         _model.Init();
+        AdmobController.ShowInterstitialAds(null);
     }
 
     private void SetBGMMute(bool mute)
