@@ -49,7 +49,11 @@ internal static class Guides
     private static Node Hand(Trail? trail = null)
     {
         var hand = new Node("Hand") { new SpriteView("Common/hand_open") { Order = 1 } };
-        if (trail is not null) hand.Add(trail);
+        if (trail is null) return hand;
+
+        // A dragging hand fades in from where it starts, at every repetition.
+        hand.Get<SpriteView>().Alpha = 0;
+        hand.Add(trail);
         return hand;
     }
 }
