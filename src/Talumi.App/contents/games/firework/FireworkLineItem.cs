@@ -1,0 +1,48 @@
+namespace TalumiInstrument;
+
+/// <summary>One fuse: a line that burns away from its first point to its last, with a spark running along it.</summary>
+internal sealed class FireworkLineItem : Script
+{
+    private const float SparkAfterlife = 2;
+
+    private static readonly PerWorld<int> _sortingOrder = new(() => 100);
+
+    internal required LineView lineRenderer { get; init; }
+
+    /// <summary>The least spacing of the line's points, and so the length that burns in a step.</summary>
+    internal required float distance { get; init; }
+
+    internal int _removerange { get; init; } = 1;
+    internal float _removeSpeed { get; init; } = 0.05f;
+    internal Template? TailParticleGO { get; init; }
+
+    private FireworkLineCreator _creator => Node.FindAbove<FireworkLineCreator>()!;
+
+    /// <param name="oncompleted">Is given the fuse's end point.</param>
+    public void Play(Action<Vector2> oncompleted) => Run(Burn(oncompleted));
+
+    private IEnumerator<Wait> Burn(Action<Vector2> oncompleted)
+    {
+        lineRenderer.Order = _sortingOrder.Value++;
+        var (points, end) = (lineRenderer.Points, lineRenderer.Points[^1]);
+        var spark = TailParticleGO?.Create(_creator.Node);
+        spark?.Transform.Position = points[0];
+        while (points.Count > 0)
+        {
+            spark?.Transform.MoveToWorld(points[0], _removeSpeed).Eased(Ease.Linear);
+            points.RemoveRange(0, Math.Min(_removerange, points.Count));
+            yield return Wait.Seconds(_removeSpeed);
+        }
+
+        if (spark is not null) LetDie(spark);
+        oncompleted(end);
+        _creator.RemoveLine(this);
+        Node.Destroy();
+    }
+
+    private static void LetDie(Node spark)
+    {
+        foreach (var emitter in spark.AllBelow<Emitter>()) emitter.Stop();
+        DCommon.DelayCallback(SparkAfterlife, spark.Destroy);
+    }
+}
