@@ -1,0 +1,70 @@
+namespace TalumiInstrument;
+
+/// <summary>Fruit is tossed up from behind a juice stall, and the child swipes it in two.</summary>
+internal sealed class FruitScene : MiniGameScene
+{
+    private const int EndCount = 100;
+    private const float TutorialTrailWidth = 0.8f;
+
+    public Vector2 SliderIconPosition => _slider!.IconPosition;
+
+    internal required Transform _maskAndHand { get; init; }
+    internal required Trail _trail { get; init; }
+    internal required FruitGenerator _generator { get; init; }
+    internal required FruitInputHand _hand { get; init; }
+
+    /// <summary>All that a bomb shakes.</summary>
+    internal required Transform _world { get; init; }
+
+    protected override string TutorialKey => GameData.Instance.key_fruitninja;
+
+    public override void Init()
+    {
+        Sounds.Play("bgm_fruit");
+        GameSetting(EndCount, TutorialKey);
+        _hand.SetInteraction(false);
+        Begin();
+    }
+
+    public void HitFruit() => CountCatch();
+
+    public void ExplotionBomb()
+    {
+        _world.KillTweens();
+        _world.Shake(0.5f, strength: 0.5f, joltsPerSecond: 30, randomDegrees: 90).Then(() => _world.MoveTo(Vector2.Zero, 0.1f));
+    }
+
+    public override IEnumerator<Wait> IETutorial()
+    {
+        yield return Wait.Seconds(2);
+        var fruit = _generator.CreateFruit();
+        yield return Wait.Seconds(1.5f);
+        fruit.Stop();
+        (_maskAndHand.Position, _guideGO.Active, _trail.Width) = (fruit.Transform.Position, true, TutorialTrailWidth);
+        _hand.SetInteraction(true);
+        yield return Wait.Until(() => fruit.IsSlice);
+        _guideGO.Active = false;
+        Run(IEPlay());
+    }
+
+    public override IEnumerator<Wait> IEPlay()
+    {
+        _gameData.IsPlaying = true;
+        _slider!.Show("fruit_gauge_appear");
+        yield return Wait.Seconds(1);
+        _generator.Init();
+        _hand.SetInteraction(true);
+        yield return Wait.Until(() => Completed);
+        yield return Wait.For(_slider.IEHide("fruit_gauge_disappear"));
+        _hand.SetInteraction(false);
+        yield return Wait.Until(() => _generator._fruitList.Count == 0);
+        yield return Wait.Seconds(1);
+        OnCompleted();
+    }
+
+    protected override void OnBackClick()
+    {
+        _generator.Release();
+        base.OnBackClick();
+    }
+}
