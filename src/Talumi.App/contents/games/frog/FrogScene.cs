@@ -1,0 +1,66 @@
+namespace TalumiInstrument;
+
+/// <summary>Insects cross the pond, and the frog shoots its tongue wherever the child taps.</summary>
+internal sealed class FrogScene : MiniGameScene
+{
+    private const string Buzz = "frog_flys";
+    private const int EndCount = 80, TutorialPath = 4;
+    private const float TutorialSpeed = 0.25f;
+
+    public int Step => GamePercent > 0.6f ? 3 : GamePercent > 0.1f ? 2 : 1;
+
+    internal required Transform _maskAndHand { get; init; }
+    internal required FrogBugGenerator _generator { get; init; }
+    internal required Frog _frog { get; init; }
+
+    protected override string TutorialKey => GameData.Instance.key_frog;
+
+    public override void Init()
+    {
+        Sounds.Play("bgm_frog");
+        GameSetting(EndCount, TutorialKey);
+        _generator.Init();
+        Begin();
+        Sounds.Play(Buzz);
+    }
+
+    public void HitFrog() => CountCatch();
+
+    public override IEnumerator<Wait> IETutorial()
+    {
+        yield return Wait.Seconds(2);
+        _generator.CreateBug(TutorialPath, TutorialSpeed);
+        yield return Wait.Seconds(2);
+        var bug = _generator.BugList[0];
+        bug.StopMove();
+        (_maskAndHand.Position, _guideGO.Active) = (bug.Transform.Position, true);
+        _frog.SetInterction(true);
+        yield return Wait.Until(() => _generator.BugList.Count == 0);
+        _guideGO.Active = false;
+        Run(IEPlay());
+    }
+
+    public override IEnumerator<Wait> IEPlay()
+    {
+        _gameData.IsPlaying = true;
+        _slider!.Show("frog_gauge_appear");
+        _frog.SetInterction(false);
+        yield return Wait.Seconds(1);
+        _generator.CreateBug();
+        _frog.SetInterction(true);
+        yield return Wait.Until(() => Completed);
+        _frog.SetInterction(false);
+        _generator.HideBug();
+        yield return Wait.Until(() => _generator.BugList.Count == 0);
+        yield return Wait.For(_slider.IEHide("frog_gauge_disappear"));
+        Sounds.Stop(Buzz);
+        yield return Wait.Seconds(1);
+        OnCompleted();
+    }
+
+    protected override void OnBackClick()
+    {
+        Sounds.Stop(Buzz);
+        base.OnBackClick();
+    }
+}
