@@ -11,7 +11,7 @@ internal sealed class Player : IDisposable
 {
     public const float FrameSeconds = 1f / 60;
 
-    private readonly Setup _setup;
+    private Setup _setup;
     private readonly List<string> _faults = [];
     private OutsideParts _outside = null!;
     private Vector2 _finger;
@@ -44,16 +44,17 @@ internal sealed class Player : IDisposable
     }
 
     /// <summary>Quits, and launches again on the same data folder with no scene open.</summary>
-    public void Relaunch()
+    /// <param name="change">What is different about the device from now on.</param>
+    public void Relaunch(Func<Setup, Setup>? change = null)
     {
         Quit();
+        _setup = change?.Invoke(_setup) ?? _setup;
         Launch();
     }
 
     /// <summary>Starts at the logo, as the plain program does, and plays its first frame.</summary>
     public void Start()
     {
-        if (Talumi.App.Launch.Layouts.All(layout => layout.Name != GameData.Instance.HomeScene)) World.Scenes.Register(new BareHome());
         Talumi.App.Launch.Start();
         Frames(1);
     }
@@ -198,12 +199,4 @@ internal sealed class Player : IDisposable
             if (voice is { Volume: > 0, Muted: false }) Heard.Add(voice.Clip.Name);
         };
     }
-}
-
-/// <summary>Somewhere for start-up to arrive, for as long as the app has no home scene.</summary>
-file sealed class BareHome : ISceneLayout
-{
-    public string Name => GameData.Instance.HomeScene;
-
-    public Node Build() => SceneParts.Camera();
 }

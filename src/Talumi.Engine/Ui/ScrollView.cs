@@ -12,6 +12,10 @@ public class ScrollView(UiRect content) : Script, IDragTarget, IWheelTarget
 
     public UiRect Content => content;
     public bool IsHorizontal { get; init; }
+
+    /// <summary>It only follows the finger: there are no ends, and between drags its owner moves the content.</summary>
+    public bool IsSteered { get; init; }
+
     public bool IsDragging { get; private set; }
     public Vector2 Velocity { get; set; }
 
@@ -36,7 +40,7 @@ public class ScrollView(UiRect content) : Script, IDragTarget, IWheelTarget
     public void OnDrag()
     {
         var wanted = Pointer + _grab;
-        wanted -= Overshoot(wanted) * (1 - Resistance);
+        if (!IsSteered) wanted -= Overshoot(wanted) * (1 - Resistance);
         if (World.Clock.RealStep > 0) Velocity = Vector2.Lerp(Velocity, (wanted - content.Offset) / World.Clock.RealStep, 0.3f);
         MoveContent(wanted);
     }
@@ -56,7 +60,7 @@ public class ScrollView(UiRect content) : Script, IDragTarget, IWheelTarget
 
     protected internal override void OnFrame()
     {
-        if (IsDragging) return;
+        if (IsDragging || IsSteered) return;
         var (seconds, overshoot) = (World.Clock.RealStep, Overshoot(content.Offset));
         Velocity *= overshoot == default ? float.Pow(GlideKeptPerSecond, seconds) : float.Exp(-2 * SpringRate * seconds);
         if (Velocity.LengthSquared() < 1) Velocity = default;

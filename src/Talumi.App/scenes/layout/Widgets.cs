@@ -22,6 +22,14 @@ internal static class Widgets
         (button = new CustomUIButton { scaleTarget = picture, isBasedScale = true }),
     };
 
+    /// <summary>A plain button that is one picture: silent, and ready for the next click at once.</summary>
+    public static Node PictureButton(string name, UiRect rect, string? sprite, out UiButton button) => new(name, rect)
+    {
+        new Node("Face", UiRect.Fill()) { sprite is null ? new UiImage() : new UiImage(sprite) }.As(out var face),
+        (button = new UiButton()),
+        new DUIButton { button = button, scale = 0.9f, Interaction = true, scaleTarget = face.Transform },
+    };
+
     public static Node BackButton(out CustomUIButton button)
     {
         var node = Button("Back", new UiRect(68, -66, 116, 116, Anchor.TopLeft), "Common/back", out button);

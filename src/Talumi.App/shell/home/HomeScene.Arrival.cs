@@ -1,0 +1,134 @@
+using Vorna.Module.Native;
+using Vorna.Module.Popup;
+using Vorna.Module.Server;
+using Promotion = Vorna.Module.Server.Popup;
+
+namespace Vorna.Module.CommonScene;
+
+// What the server has to say on each arrival, one popup at a time: its notice, partner events, then one promotion.
+internal sealed partial class HomeScene
+{
+    private const string NOTICE_TIME_KEY = "notice_time";
+    private const string AFFILIATE_RESET_TIME_KEY = "affilate_reset_time_key_", AFFILIATE_LAST_SHOW_TIME = "affilate_last_show_time_";
+    private const string POPUP_RESET_TIME_KEY = "popup_reset_time_info", POPUP_APPEAR_KEY = "popup_appear_key";
+    private const string VORNA_POPUP_SHOW_IDX_KEY = "popup_prev_idx";
+
+    private long NowMilliseconds => World.Clock.Now.ToUnixTimeMilliseconds();
+
+    /// <summary>Null when it is missing or not a number.</summary>
+    private long? StoredTime(string key) => long.TryParse(World.Settings.Text(key), out var time) ? time : null;
+
+    private bool IsNewStamp(string key, long stamp) => World.Settings.Text(key, "-1") != $"{stamp}";
+    private void Store(string key, long value) => World.Settings.Set(key, $"{value}");
+
+    private void InitNotice()
+    {
+        hiddenBlock.Active = Server.initResponse is not null;
+        if (Reply?.init?.notice_info is not { } notice || !IsShowNoticePopup(notice))
+        {
+            InitAffiliate();
+            return;
+        }
+
+        Store(NOTICE_TIME_KEY, NowMilliseconds);
+        Popups.CreateNotificationOrNull(notice.text, Text("confirm"), CloseAndGoOn, PopupManager.NoTrack, false)?.SetActiveExitButton(false);
+
+        void CloseAndGoOn(PopupBase _)
+        {
+            ClosePopup();
+            InitAffiliate();
+        }
+    }
+
+    private bool IsShowNoticePopup(NoticeInfo notice) => notice.tbl_key != "" && GetPassedTimeSecFromShowNotice() > notice.interval;
+
+    /// <summary>In milliseconds.</summary>
+    private long GetPassedTimeSecFromShowNotice() => NowMilliseconds - (StoredTime(NOTICE_TIME_KEY) ?? 0);
+
+    private void InitAffiliate() => Run(CShowAffiliatePopup(GetShowAffiliateList()));
+
+    private List<AffiliateEvent> GetShowAffiliateList() => [.. (Reply?.init?.event_info ?? []).Where(partner =>
+    {
+        var (resetKey, shownKey) = (AFFILIATE_RESET_TIME_KEY + partner.tbl_key, AFFILIATE_LAST_SHOW_TIME + partner.tbl_key);
+        if (!IsNewStamp(resetKey, partner.fix_date)) return NowMilliseconds - (StoredTime(shownKey) ?? NowMilliseconds) > partner.interval;
+        World.Settings.Delete(shownKey);
+        Store(resetKey, partner.fix_date);
+        return true;
+    })];
+
+    private IEnumerator<Wait> CShowAffiliatePopup(List<AffiliateEvent> due)
+    {
+        foreach (var partner in due)
+        {
+            var isClosed = false;
+            Server.DownloadSprite(partner.img_url, picture =>
+            {
+                Server.LogEventRequest(partner.event_name, "show", _ => { });
+                Popups.CreateAffiliateOrNull(picture, partner.btn_text, _ => Visit(partner), PopupManager.NoTrack, false)?.onDestroyed += () => isClosed = true;
+            });
+            Store(AFFILIATE_LAST_SHOW_TIME + partner.tbl_key, NowMilliseconds);
+            yield return Wait.Until(() => isClosed);
+        }
+
+        InitFrontAd();
+    }
+
+    private void Visit(AffiliateEvent partner)
+    {
+        World.OpenPage(partner.event_link);
+        ClosePopup();
+        Server.LogEventRequest(partner.event_name, "click", _ => { });
+    }
+
+    private void InitFrontAd()
+    {
+        var promotions = GetValidVornaAppPopupList();
+        CheckPopUpResetTime(promotions);
+        if (promotions.Count > 0 && Reply?.init is { } init && UseVornaAppPopup(init) && IsTimeToShowVornaApp(init))
+            ShowVornaAppPopup(GetProperPopupInfo(promotions), init.reset_popup);
+        else InitReviewInduce();
+    }
+
+    private List<Promotion> GetValidVornaAppPopupList() =>
+        [.. (Reply?.popup ?? []).Where(it => it is { package_name: not "" } && it.package_name != World.Host.Identifier)];
+
+    private void CheckPopUpResetTime(List<Promotion> promotions)
+    {
+        if (promotions is not [var first, ..] || !IsNewStamp(POPUP_RESET_TIME_KEY, first.fix_date)) return;
+        World.Settings.Delete(POPUP_APPEAR_KEY);
+        World.Settings.Delete(VORNA_POPUP_SHOW_IDX_KEY);
+        Store(POPUP_RESET_TIME_KEY, first.fix_date);
+    }
+
+    private static bool UseVornaAppPopup(Init init) => init.use_popup == 1;
+    private bool IsTimeToShowVornaApp(Init init) => IsNewStamp(POPUP_APPEAR_KEY, init.reset_popup);
+
+    /// <summary>The promotions take turns.</summary>
+    private Promotion GetProperPopupInfo(List<Promotion> promotions)
+    {
+        var turn = World.Settings.Integer(VORNA_POPUP_SHOW_IDX_KEY) is >= 0 and var stored && stored < promotions.Count ? stored : 0;
+        World.Settings.Set(VORNA_POPUP_SHOW_IDX_KEY, turn + 1);
+        return promotions.OrderBy(it => it.view_order).ElementAt(turn);
+    }
+
+    private void ShowVornaAppPopup(Promotion promotion, long resetStamp)
+    {
+        var package = promotion.package_name;
+        Log.Info($"{this} >> PopUp PackageName : {package} , Img URL : {promotion.img_url} , PopupTitle : {promotion.img_text}");
+        Server.DownloadSprite(promotion.img_url, picture =>
+        {
+            if (_isMovingToNextScene) return;
+            Server.LogShowRequest(0, 0, 0, 1, package, _ => { });
+            Popups.CreateAdvertisementOrNull(picture, promotion.img_text, Text("goto_store"), GoToStore, PopupManager.NoTrack, false)?.onDestroyed += InitReviewInduce;
+        });
+        Store(POPUP_APPEAR_KEY, resetStamp);
+        Log.Info(">>>> Show PopUp ResetTime : " + resetStamp);
+
+        void GoToStore(PopupBase _)
+        {
+            NativeManager.NativeBridge.ShowAppPage(package);
+            ClosePopup();
+            Server.LogClickRequest(0, 0, 0, 1, package, _ => { });
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using Talumi.Desktop.Server;
+using Vorna.Module.Popup;
+using Vorna.Module.Popup.Scripts.Types;
+using static Talumi.Playtest.HomeTour;
+using static Vorna.Module.Server.ServerManager;
+
+namespace Talumi.Tests;
+
+public sealed class HomeTests : IDisposable
+{
+    private const string Nothing = """{"success":"true","data":{"init":{}}}""";
+
+    private readonly TestServer _server;
+    private readonly Player _player;
+    private readonly Dictionary<string, string> _answers = new() { [InitPath] = Nothing };
+    private DateTimeOffset _now = new(2026, 6, 1, 10, 0, 0, TimeSpan.Zero);
+
+    public HomeTests()
+    {
+        _server = new TestServer(request => Response.Json(_answers.GetValueOrDefault(request.Path, "{}")));
+        _player = new Player(new Setup { Server = _server.Address, Host = host => host with { Calendar = () => _now } });
+    }
+
+    private Settings Stored => _player.World.Settings;
+
+    public void Dispose()
+    {
+        _player.Dispose();
+        _server.Dispose();
+    }
+
+    [Fact]
+    public void NoticesAndEventsComeBackAfterTheirIntervalOrWithANewStamp()
+    {
+        void Announce(int stamp) => Init($$"""
+            "init":{"notice_info":{"tbl_key":"n","text":"notice","interval":86400000},
+                    "event_info":[{"tbl_key":"e","btn_text":"event","interval":172800000,"fix_date":{{stamp}}}]}
+            """);
+        Announce(1);
+        Stored.Set("review_sent", 1);
+        Stored.Set("notice_time", "not a number");
+        Assert.Equal(["notice", "event"], PopupsOnArrival());
+        _now += new TimeSpan(23, 59, 0);
+        Assert.Empty(PopupsOnArrival());
+        _now += TimeSpan.FromMinutes(2);
+        Assert.Equal(["notice"], PopupsOnArrival());
+        Announce(2);
+        Assert.Equal(["event"], PopupsOnArrival());
+    }
+
+    [Fact]
+    public void PromotionsTakeTurnsInTheirOrderAndNeverShowThisApp()
+    {
+        List<string> Promote(int reset, int stamp)
+        {
+            Init($$"""
+                "init":{"use_popup":1,"reset_popup":{{reset}}},
+                "popup":[{"package_name":"com.vorna.talumi"},{"view_order":2,"package_name":"b","img_text":"B","fix_date":{{stamp}}},
+                         {"view_order":1,"package_name":"a","img_text":"A"}]
+                """);
+            return PopupsOnArrival();
+        }
+
+        Stored.Set("review_sent", 1);
+        Assert.Equal([["A"], [], ["B"], ["A"], ["A"]], new[] { (1, 1), (1, 1), (2, 1), (3, 1), (3, 2) }.Select(it => Promote(it.Item1, it.Item2)).ToList());
+    }
+
+    [Fact]
+    public void EveryThirdLaunchAsksForStarsUntilManyAreGiven()
+    {
+        Init(""" "init":{"store_link":"https://example.org/store"} """);
+        Stored.Set("review_count", 2);
+        Assert.Empty(PopupsOnArrival());
+        _player.Relaunch();
+        Arrive(_player);
+        _player.Tap(Await<ReviewStar>(_player).startButtons[3]);
+        Assert.Equal(["/store"], _player.Browsed.Select(page => page.AbsolutePath));
+        Stored.Set("review_count", 6);
+        Assert.Empty(PopupsOnArrival());
+    }
+
+    [Theory]
+    [InlineData("""{"success":"true"}""", "thank_review", 1)]
+    [InlineData("""{"success":"false"}""", "review_error", 0)]
+    [InlineData("garbage", "review_error", 0)]
+    public void FewStarsLeadToAReviewThatCountsOnlyIfTheServerTookIt(string answer, string toast, int sent)
+    {
+        _answers[ReviewPath] = answer;
+        var home = Arrive(_player);
+        void GiveTwoStars()
+        {
+            _player.Tap(home.settingButton);
+            _player.Tap(Await<Setting>(_player).likeButton);
+            _player.Tap(Await<ReviewStar>(_player).startButtons[1]);
+        }
+
+        GiveTwoStars();
+        var review = Await<ReviewInput>(_player);
+        _player.Tap(review.contentsInput);
+        _player.Input.Type("More drums & bells");
+        _player.Frames(2);
+        _player.Tap(review.confirmButton);
+        Settle(_player);
+        var form = _server.Requests.Single(request => request.Path == ReviewPath).Form;
+        Assert.Equal(("2", "More drums & bells"), (form["rate_count"], form["text"]));
+        Assert.Equal((sent, 0), (Stored.Integer("review_sent"), PopupManager.Instance.ActiveCount));
+        AssertToast(toast);
+
+        _player.Wait(4);
+        GiveTwoStars();
+        if (sent == 1) AssertToast("review_interval");
+        else Await<ReviewInput>(_player);
+    }
+
+    [Fact]
+    public void AnAddressThatIsNoWebPageIsNeverOpened()
+    {
+        Init(""" "privacy_url":"file:///bin/sh","init":{"event_info":[{"tbl_key":"e","event_link":"/bin/sh"}]} """);
+        var home = Arrive(_player);
+        _player.Tap(Await<Affiliate>(_player).confirmButton);
+        _player.Tap(home.settingButton);
+        _player.Tap(Await<Setting>(_player).privacyButton);
+        Assert.Empty(_player.Browsed);
+    }
+
+    [Fact]
+    public void ThePageOfAppsRecoversFromEveryBadReply()
+    {
+        static string Page(string key, params string[] names) => $$$"""
+            {"data":{"last_key":"{{{key}}}","use_banner":1,"banners":[{"package_name":"x"},{"package_name":"com.vorna.talumi"}],
+                     "apps":[{{{string.Join(',', names.Select((name, i) => $$"""{"package_name":"{{name}}","view_order":{{-i}}}"""))}}}]}}
+            """;
+        Init(""" "init":{"use_mores":{"youtube":1,"more_apps":1}} """);
+        var strip = Arrive(_player).sideAds;
+        var page = strip.moreAppPage;
+        Assert.False(strip.youtube.Node.Active);
+        void Answer(string reply, Action act)
+        {
+            _answers[MoreAppPath] = reply;
+            act();
+            _player.Wait(1);
+            Settle(_player);
+        }
+
+        void Scroll() => _player.Drag(new(0, -3), new(0, -2), 0.1f);
+        Answer("""{"success":"true"}""", () => _player.Tap(strip.moreApp));
+        Assert.False(page.loopBanner.Node.Active);
+        Answer("{}", () => _player.Tap(page.vornaLogo));
+        _player.HitKey(Key.Escape);
+
+        Answer(Page("2", "b", "a"), () => _player.Tap(strip.moreApp));
+        Assert.Equal((true, 1), (page.loopBanner.Node.IsLive, _player.All<Toggle>().Count));
+        Assert.Equal(Vector2.Zero, page.loopBanner.bannerList.Single().Offset);
+        Answer("garbage", Scroll);
+        Answer(Page("", "c"), Scroll);
+        Answer("garbage", Scroll);
+        Assert.Equal(["a", "b", "c"], page.appList.appList.Select(card => card.Node.Name));
+        Assert.True(page.footer.Active);
+    }
+
+    private void Init(string members) => _answers[InitPath] = $$$"""{"success":"true","data":{ {{{members}}} }}""";
+
+    private void AssertToast(string key) =>
+        Assert.Equal(LocalizeResourceManager.Instance.GetStringByKey(key), _player.Find<Toast>().Node.FindBelow<Label>()!.Text);
+
+    /// <summary>Launches afresh, closes each popup that comes, and tells them by their first text.</summary>
+    private List<string> PopupsOnArrival()
+    {
+        _player.Relaunch();
+        Arrive(_player);
+        List<string> seen = [];
+        for (Settle(_player); PopupManager.Instance.ActiveCount > 0; Settle(_player))
+        {
+            var popup = Await<PopupBase>(_player);
+            seen.Add(popup.Node.AllBelow<Label>().First(label => label.Text != "").Text);
+            _player.Tap(popup.exitButton.IsRunning ? popup.exitButton : ((ConfirmPopup)popup).confirmButton);
+        }
+
+        return seen;
+    }
+}
