@@ -26,6 +26,9 @@ internal sealed record Installation(string Identifier, string Version, int Versi
                 AdAppId = Text("adAppId"),
                 AdBannerId = Text("adBannerId"),
                 AdInterstitialId = Text("adInterstitialId"),
+                SheetAddress = Text("sheetAddress"),
+                SheetScriptAddress = Text("sheetScriptAddress"),
+                SheetName = Text("sheetName"),
             });
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException

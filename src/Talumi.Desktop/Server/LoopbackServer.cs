@@ -72,6 +72,6 @@ internal sealed class LoopbackServer : IDisposable
         if (lines[0].Split(' ') is not [var method, var target, _] || !uint.TryParse(size, out var bytes) || bytes > LargestBody) return null;
         var body = new byte[bytes];
         await stream.ReadExactlyAsync(body, patience);
-        return new Request(method, target.Split('?')[0], Encoding.UTF8.GetString(body));
+        return new Request(method, target.Split('?')[0], Encoding.UTF8.GetString(body), target.Split('?', 2).ElementAtOrDefault(1) ?? "");
     }
 }

@@ -6,7 +6,7 @@ using System.Web;
 namespace Talumi.Desktop.Server;
 
 /// <param name="Path">Without its query, and still escaped.</param>
-internal sealed record Request(string Method, string Path, string Body)
+internal sealed record Request(string Method, string Path, string Body, string Query = "")
 {
     public NameValueCollection Form => HttpUtility.ParseQueryString(Body);
 }

@@ -15,7 +15,9 @@ public sealed class Voice(Clip clip)
     /// <summary>Seconds into the clip.</summary>
     public float Time => (float)Math.Max(0, Position) / Mixer.Rate;
 
-    internal bool IsOver { get; set; }
+    /// <summary>It has ended or been stopped.</summary>
+    public bool IsOver { get; internal set; }
+
     internal short[]? Samples { get; set; }
 
     /// <summary>The next sample to play; below zero while the voice waits for its start.</summary>

@@ -1,5 +1,6 @@
 using Vorna.Module.Popup;
 using Vorna.Module.Popup.Scripts.Types;
+using SampleScene = Vorna.Module.Popup.SampleScene;
 using static Talumi.Playtest.Player;
 
 namespace Talumi.Playtest;

@@ -26,7 +26,7 @@ internal sealed class MTestItem : Script
     {
         actionData = data;
         inputGO.Active = data.type == MTest.Type.ITEM_TEXT;
-        (text.Text, button.Node.Get<UiImage>().Color) = data.type switch
+        (text.Text, text.Node.FindAbove<UiImage>()!.Color) = data.type switch
         {
             MTest.Type.CLOSE => ("CLOSE", NAVIGATE_ITEM_COLOR),
             MTest.Type.BACK => ("< BACK", NAVIGATE_ITEM_COLOR),

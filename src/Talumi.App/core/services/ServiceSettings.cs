@@ -17,4 +17,10 @@ internal sealed record ServiceSettings
     public string AdAppId { get; init; } = "";
     public string AdBannerId { get; init; } = "";
     public string AdInterstitialId { get; init; } = "";
+
+    /// <summary>The spreadsheet that the sync tool keeps a sound table in step with, its web script, and the sheet in it.</summary>
+    public string SheetAddress { get; init; } = "";
+
+    public string SheetScriptAddress { get; init; } = "";
+    public string SheetName { get; init; } = "";
 }

@@ -1,0 +1,65 @@
+using static Talumi.App.DevParts;
+
+namespace TalumiInstrument;
+
+/// <summary>Plays one sheet by ear, each note at its stored time.</summary>
+internal sealed class MidiReader : Script
+{
+    public static readonly string[] Prefixes = ["inst_piano_", "inst_xylo_", "inst_recorder_", "inst_harp_", "inst_bell_", "inst_saxphone_"];
+
+    private NoteSheet? _noteSheet;
+
+    internal SoundSourceData? _data { get; init; }
+
+    /// <summary>Pulses at each note.</summary>
+    internal Transform? _scaleTrans { get; init; }
+
+    internal int soundType { get; set; }
+
+    public NoteSheet? GetNoteSheet(string title) => GameData.Instance.GetSheet(title);
+
+    public void PlayMusic()
+    {
+        StopRoutines();
+        Run(IEPlay());
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (_data is not null) SoundManager.Instance.InitSoundSourceData(_data);
+        _noteSheet = GetNoteSheet("I love you");
+        _noteSheet?.Print();
+        MTest.AddButton("Play Music", PlayMusic);
+    }
+
+    private IEnumerator<Wait> IEPlay()
+    {
+        var (notes, start) = (new Queue<NoteData>(_noteSheet?.noteList ?? []), World.Clock.Time);
+        while (notes.TryDequeue(out var note))
+        {
+            yield return Wait.Until(() => note.time < (World.Clock.Time - start) * 1000);
+            Log.Info($"sound 출력!!! | 남은 개수 = {notes.Count}");
+            _scaleTrans?.KillTweens();
+            _scaleTrans?.ScaleTo(1.2f, 0.1f).Then(() => _scaleTrans.ScaleTo(1, 0.1f));
+            if (Prefixes.ElementAtOrDefault(soundType) is { } prefix) Sounds.Play(prefix + GameData.Instance.NoteIndexToString(note.line));
+        }
+    }
+}
+
+internal sealed class MidiReaderLayout : ISceneLayout
+{
+    public string Name => "MidiReader";
+
+    public Node Build()
+    {
+        var marker = SceneParts.Figure("Cast/rami_playing", 0, 0.6f, -2.4f);
+        var reader = new MidiReader { _data = SoundSourceData.Load("Instrument"), _scaleTrans = marker.Transform };
+        var page = Page(
+            "Sheet test player",
+            "Plays the sheet of \"I Love You\".",
+            Button("Play Music", new UiRect(420, 160, 300, 90), "green", reader.PlayMusic),
+            DropDown(new UiRect(-400, 170, 320, 76), ["Piano", "Xylophone", "Recorder", "Harp", "Bells", "Saxophone"], out var voice));
+        voice.Changed.Add(index => reader.soundType = index);
+        return new Node(Name) { page, marker, reader };
+    }
+}
