@@ -1,0 +1,73 @@
+namespace TalumiInstrument;
+
+/// <summary>A machine throws kernels into the air, and the child pops them.</summary>
+internal sealed class PopcornScene : MiniGameScene
+{
+    private const int EndCount = 80;
+    private const float TutorialDelay = 2, TutorialFlightSeconds = 1.5f;
+    private static readonly Vector2 TutorialStart = new(1, 0);
+
+    internal required Transform _maskAndHand { get; init; }
+    internal required PopcornGenerator _generator { get; init; }
+    internal required TweenPlayer _machineTween { get; init; }
+
+    protected override string TutorialKey => GameData.Instance.key_popcorn;
+
+    public override void Init()
+    {
+        Sounds.Play("bgm_popcorn");
+        GameSetting(EndCount, TutorialKey);
+        _guideGO.Active = false;
+        Begin();
+    }
+
+    public void HitPopCorn() => CountCatch();
+
+    public override IEnumerator<Wait> IETutorial()
+    {
+        _machineTween.Pause();
+        yield return Wait.Seconds(TutorialDelay);
+
+        _generator.CreatePopcorn(TutorialStart);
+        var kernel = _generator.PopcornList[0];
+        kernel.SetInteraction(false);
+        yield return Wait.Seconds(TutorialFlightSeconds);
+
+        kernel.Stop();
+        kernel.SetInteraction(true);
+        _guideGO.Active = true;
+        _maskAndHand.Position = kernel.Transform.Position;
+        yield return Wait.Until(() => kernel.Hit);
+
+        _guideGO.Active = false;
+        yield return Wait.Until(HaveAllFallen);
+        Run(IEPlay());
+    }
+
+    public override IEnumerator<Wait> IEPlay()
+    {
+        _machineTween.Play();
+        _gameData.IsPlaying = true;
+        _slider!.Show("popcorn_gauge_appear");
+        yield return Wait.Seconds(1);
+
+        _generator.Init();
+        yield return Wait.Until(() => Completed);
+
+        _machineTween.Pause();
+        yield return Wait.For(_slider.IEHide("popcorn_gauge_disappear"));
+        _generator.AllHide();
+        yield return Wait.Until(HaveAllFallen);
+        yield return Wait.Seconds(1);
+        OnCompleted();
+    }
+
+    protected override void OnBackClick()
+    {
+        // During a load the back action is refused, and the game must then go on.
+        if (!DSceneLoadManager.Instance.IsSceneLoading) _generator.Release();
+        base.OnBackClick();
+    }
+
+    private bool HaveAllFallen() => _generator.PopcornList.Count == 0;
+}
