@@ -1,0 +1,37 @@
+namespace TalumiInstrument;
+
+/// <summary>A hollow stump, with room for one animal between its back and its front.</summary>
+internal sealed class HammerTree : Script
+{
+    public Transform Slot => _slot;
+
+    internal required Hammer _hammer { get; init; }
+    internal required SpriteView _treeBack { get; init; }
+    internal required Transform _slot { get; init; }
+    internal required SpriteView _treeFront { get; init; }
+
+    // Found when first needed: the scene may switch the stump off before the stump's own first frame.
+    private UserInput _userInput => field ??= Node.Get<UserInput>();
+
+    public void Init() => _userInput.onPress.Add(OnPress);
+    public bool IsEmptyAnimal() => _slot.Node.Children.Count == 0;
+    public void SetInteraction(bool active) => _userInput.Enabled = active;
+
+    public void OnPress(UserInput input)
+    {
+        _hammer.Hit(Transform.Position);
+        if (_slot.Node.FindBelow<HammerAnimal>() is { Hit: false } animal) animal.OnHit();
+        else DEffectManager.Instance.PlayInatantiate(HammerEffects.Puff, "", input.Transform.Position + HammerAnimal.Head);
+    }
+
+    public void OnScaling()
+    {
+        Squash(_treeBack.Transform);
+        Squash(_treeFront.Transform);
+    }
+
+    protected override void OnFirstFrame() => Init();
+
+    private static void Squash(Transform half) =>
+        half.ScaleTo(1, 0.05f).Then(() => DCommon.Tween_Object_Scaling(half, endCallback: () => half.ScaleTo(1, 0.25f)));
+}
