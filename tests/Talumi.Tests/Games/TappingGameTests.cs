@@ -1,0 +1,78 @@
+namespace Talumi.Tests;
+
+/// <summary>The rules of balloons, popcorn and hammer that a player who hits everything never meets.</summary>
+public sealed class TappingGameTests : IDisposable
+{
+    private readonly Player _player = new(new Setup { Window = new(1024, 768) });
+
+    public void Dispose() => _player.Dispose();
+
+    [Fact]
+    public void ABalloonCannotBePoppedBeforeItHasRisenAndFloatsAwayUncounted()
+    {
+        var game = Revisit("105.Balloon", GameData.Instance.key_balloon);
+        var balloon = _player.Find<BalloonGenerator>().BalloonList[0];
+        _player.Until(() => balloon.Transform.LocalY > 0.7f);
+        var top = balloon.Transform.Position + new Vector2(0, 0.4f);
+        Assert.True(_player.World.Camera!.View.Contains(top));
+        _player.Tap(top);
+        Assert.DoesNotContain("balloon_pop", _player.Heard);
+
+        _player.Until(() => balloon.IsDestroyed, within: 30);
+        Assert.DoesNotContain(balloon, _player.Find<BalloonGenerator>().BalloonList);
+        Assert.Equal(0, game.GamePercent);
+    }
+
+    [Theory]
+    [InlineData(16, 3)]
+    [InlineData(17, 4)]
+    [InlineData(40, 4)]
+    [InlineData(41, 5)]
+    public void PopcornVolleysGrowOnlyAboveTheirThresholds(int catches, int kernels)
+    {
+        var game = (PopcornScene)Revisit("106.Popcorn", GameData.Instance.key_popcorn);
+        for (var i = 0; i < catches; i++) game.HitPopCorn();
+        _player.Wait(1.6f);
+        Assert.Equal(kernels, game._generator.PopcornList.Count);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 1)]
+    [InlineData(0.6f, 2)]
+    [InlineData(0.61f, 3)]
+    public void AWaveOfAnimalsIsSplitIntoGroupsThatGrowWithTheGame(float percent, int largest)
+    {
+        Revisit("108.Hammer", GameData.Instance.key_hammer);
+        var waves = Enumerable.Range(0, 100).Select(_ => _player.Find<HammerAnimalGenerator>().GetCreateList(5, percent)).ToList();
+        Assert.All(waves, groups => Assert.Equal(5, groups.Sum()));
+        Assert.Equal(largest, waves.Max(groups => groups.Max()));
+    }
+
+    [Fact]
+    public void AnAnimalGoingDownCannotBeHitAndNoneComesUpAfterBack()
+    {
+        var game = (HammerScene)Revisit("108.Hammer", GameData.Instance.key_hammer);
+        _player.Until(() => _player.Heard.Contains("hammer_animal_down"));
+        var animal = _player.All<HammerAnimal>().First(it => it.m_sk.GetCurrentAnimatioName(0) == "down_01");
+        _player.Tap(animal.Transform.Position);
+        Assert.Contains("hammer_hammer", _player.Heard);
+        Assert.Equal(0, game.GamePercent);
+
+        // Late in the game an animal is always due within the time that the cover takes to close.
+        while (game.Step < 3) game.HitAnimal();
+        _player.Wait(3);
+        _player.Heard.Clear();
+        _player.Until(() => _player.Heard.Contains("hammer_animal_appear"));
+        _player.Tap(game._backBtn!);
+        _player.Heard.Clear();
+        _player.ArriveAt(GameData.Instance.GameSelectScene);
+        Assert.DoesNotContain("hammer_animal_appear", _player.Heard);
+    }
+
+    private MiniGameScene Revisit(string scene, string tutorialKey)
+    {
+        DCommon.SaveToInt(tutorialKey, 1);
+        _player.Open(scene);
+        return _player.Find<MiniGameScene>();
+    }
+}
