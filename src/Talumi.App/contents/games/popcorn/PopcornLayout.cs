@@ -70,7 +70,7 @@ internal sealed class PopcornLayout : ISceneLayout
 
     private static Template Pop(Color color) => Effects.Of("Pop", () =>
     [
-        Effects.Ring(color),
+        Effects.Ring(Color.White),
         new("Effect/puff")
         {
             Colors = [color, color, Color.White], Burst = 8, Speed = (5, 8), Drag = 5, Gravity = 3, Size = (0.35f, 0.65f), Spin = (-200, 200),
