@@ -49,7 +49,7 @@ public sealed class TappingGameTests : IDisposable
     }
 
     [Fact]
-    public void AnAnimalGoingDownCannotBeHitAndNoneComesUpAfterBack()
+    public void AnAnimalGoingDownCannotBeHit()
     {
         var game = (HammerScene)Revisit("108.Hammer", GameData.Instance.key_hammer);
         _player.Until(() => _player.Heard.Contains("hammer_animal_down"));
@@ -57,16 +57,21 @@ public sealed class TappingGameTests : IDisposable
         _player.Tap(animal.Transform.Position);
         Assert.Contains("hammer_hammer", _player.Heard);
         Assert.Equal(0, game.GamePercent);
+    }
 
-        // Late in the game an animal is always due within the time that the cover takes to close.
-        while (game.Step < 3) game.HitAnimal();
-        _player.Wait(3);
-        _player.Heard.Clear();
-        _player.Until(() => _player.Heard.Contains("hammer_animal_appear"));
-        _player.Tap(game._backBtn!);
-        _player.Heard.Clear();
-        _player.ArriveAt(GameData.Instance.GameSelectScene);
-        Assert.DoesNotContain("hammer_animal_appear", _player.Heard);
+    [Fact]
+    public void NoAnimalComesUpAfterBackAtAnyMomentOfAWave()
+    {
+        for (var moment = 1f; moment < 2; moment += 0.15f)
+        {
+            var game = (HammerScene)Revisit("108.Hammer", GameData.Instance.key_hammer);
+            while (game.Step < 3) game.HitAnimal();
+            _player.Wait(moment);
+            _player.Tap(game._backBtn!);
+            _player.Until(() => game.IsDestroyed || _player.All<HammerAnimal>().Count > 0);
+            Assert.Empty(_player.All<HammerAnimal>());
+            _player.ArriveAt(GameData.Instance.GameSelectScene);
+        }
     }
 
     private MiniGameScene Revisit(string scene, string tutorialKey)
