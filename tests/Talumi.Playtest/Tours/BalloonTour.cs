@@ -13,7 +13,7 @@ internal sealed class BalloonTour() : GameTour("105.Balloon", "talumi_instrument
     protected override void Move(Player player)
     {
         player.Wait(0.2f);
-        var inReach = player.Find<BalloonGenerator>().BalloonList.FindLast(it => it.Transform.Position is { X: > -5 and < 6, Y: > 0.5f and < 3 });
+        var inReach = player.All<Balloon>().FindLast(it => it.Transform.Position is { X: > -5 and < 6, Y: > 0.5f and < 3 });
         if (inReach is null) return;
 
         // The newest balloon under the finger is drawn on top, so it is the one that must pop.

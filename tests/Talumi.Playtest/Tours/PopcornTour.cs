@@ -17,8 +17,8 @@ internal sealed class PopcornTour() : GameTour("106.Popcorn", "talumi_instrument
     protected override void Move(Player player)
     {
         player.Wait(0.15f);
-        if (player.Find<PopcornGenerator>().PopcornList.Find(it => !it.Hit && it.Transform.Position is { X: > -5 and < 6, Y: > 0 }) is not { } kernel)
-            return;
+        var kernel = player.All<Popcorn>().Find(it => it is { Hit: false, Transform.Position: { X: > -5 and < 6, Y: > 0 } });
+        if (kernel is null) return;
         player.Tap(kernel);
         player.Wait(0.2f);
     }

@@ -6,7 +6,8 @@ internal sealed class HammerAnimalGenerator : Script
     private const float WaveSeconds = 1, WavePause = 1, CameraReturnSeconds = 0.015f;
 
     /// <summary>For each of the scene's steps. An animal has a water balloon when a draw from 0 to 99 is above the last number.</summary>
-    private static readonly (int Fewest, int Most, float Lifetime, int BalloonAbove)[] Steps = [(1, 2, 2, 99), (2, 4, 1.5f, 90), (4, 6, 1, 80)];
+    private static readonly (int Fewest, int Most, float Lifetime, int BalloonAbove)[] Steps =
+        [(1, 2, 2, 99), (2, 4, 1.5f, 90), (4, 6, 1, 80)];
 
     /// <summary>In the order of their nodes.</summary>
     internal required HammerTree[] _trees { get; init; }
@@ -50,7 +51,8 @@ internal sealed class HammerAnimalGenerator : Script
     {
         if (!balloon) return;
         var camera = World.Camera!.Transform;
-        camera.Shake(0.3f, strength: 0.27f, joltsPerSecond: 16, randomDegrees: 90).Then(() => camera.MoveTo(Vector2.Zero, CameraReturnSeconds));
+        camera.Shake(0.3f, strength: 0.27f, joltsPerSecond: 16, randomDegrees: 90)
+            .Then(() => camera.MoveTo(Vector2.Zero, CameraReturnSeconds));
     }
 
     /// <summary>Splits a wave into the groups that come up together.</summary>
@@ -61,8 +63,8 @@ internal sealed class HammerAnimalGenerator : Script
         {
             var size = (percent, World.Dice.Integer(0, 99)) switch
             {
-                (> 0.6f, > 90) => 3,
-                (> 0.6f, > 80) or (> 0.2f, > 90) => 2,
+                ( > 0.6f, > 90) => 3,
+                ( > 0.6f, > 80) or ( > 0.2f, > 90) => 2,
                 _ => 1,
             };
             if (size > count) continue;

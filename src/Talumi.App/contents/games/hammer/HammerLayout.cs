@@ -14,7 +14,7 @@ internal sealed class HammerLayout : ISceneLayout
     /// <summary>A stump's place is the middle of its hole; it squashes about its foot, this far below.</summary>
     private const float StumpHeight = 0.85f;
 
-    /// <summary>An animal leaves its rise for its idle clip after a frame, so the fade between the two is what is seen of the rise.</summary>
+    /// <summary>The rise gives way to the idle clip after a frame, so what is seen of it is the fade between them.</summary>
     private const float RiseSeconds = 0.26f;
 
     /// <summary>Its lower edge lies behind the stump's front.</summary>
@@ -71,7 +71,10 @@ internal sealed class HammerLayout : ISceneLayout
             Picture(Sprites + $"hammer_stump_front_{place % 3}", order, y: -StumpHeight).As(out var front),
             new PolygonCollider(StumpAndAnimal),
             new UserInput { useClick = true },
-            new HammerTree { _hammer = hammer, _treeBack = back.Get<SpriteView>(), _slot = slot.Transform, _treeFront = front.Get<SpriteView>() },
+            new HammerTree
+            {
+                _hammer = hammer, _treeBack = back.Get<SpriteView>(), _slot = slot.Transform, _treeFront = front.Get<SpriteView>(),
+            },
         };
     }
 
@@ -83,5 +86,6 @@ internal sealed class HammerLayout : ISceneLayout
         return new Node("Animal") { rig, new HammerAnimal { m_sk = rig } };
     }
 
-    private static Template<Rig> Effect(string rig) => new(rig, () => new Node(rig) { new Rig("GameSpine/" + rig) { Order = EffectOrder, Mix = 0 } });
+    private static Template<Rig> Effect(string rig) =>
+        new(rig, () => new Node(rig) { new Rig("GameSpine/" + rig) { Order = EffectOrder, Mix = 0 } });
 }
