@@ -9,15 +9,14 @@ public sealed class FireworkTests : WorldTest
         Player.Wait(1.1f);
     }
 
-    private int Bursts => Player.Heard.Count(clip => clip == "firework_bomb");
-
     [Fact]
     public void BackPutsOutTheFusesThatAreBurning()
     {
         Player.Drag(Vector2.Zero, new(1, 0), 0.1f);
         Player.HitKey(Key.Escape);
-        Player.ArriveAt(GameData.Instance.GameSelectScene);
-        Assert.Equal(0, Bursts);
+        Player.Wait(1);
+        var figure = Player.Find<FireworkScene>()._instanceSK;
+        Assert.Equal(0, figure.CountSpawned() + figure.CountPooled());
     }
 
     [Fact]
