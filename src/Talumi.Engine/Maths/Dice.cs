@@ -9,6 +9,9 @@ public sealed class Dice(int seed)
     public float Between(float min, float max) => float.Lerp(min, max, _random.NextSingle());
     public float Within(Spread spread) => Between(spread.Min, spread.Max);
     public T Pick<T>(IReadOnlyList<T> choices) => choices[_random.Next(choices.Count)];
+
+    /// <summary>From 0 to 99, to compare with a chance.</summary>
+    public int Percent() => Integer(0, 99);
 }
 
 /// <summary>A number or a range to draw one from: <c>2</c> or <c>(1, 3)</c>.</summary>

@@ -15,6 +15,10 @@ internal static partial class DCommon
         tr.ScaleYTo(ratio * 0.9f, 0.15f).Delayed(delay).Looped(2, Looping.BackAndForth).Then(endCallback);
     }
 
+    /// <summary>Takes a thing to its full size, squashes it, and lets it settle.</summary>
+    public static void Bounce(Transform tr, Action? settled = null) =>
+        tr.ScaleTo(1, 0.05f).Then(() => Tween_Object_Scaling(tr, endCallback: () => tr.ScaleTo(1, 0.25f).Then(settled)));
+
     /// <summary>Waits, sounds and pulses twice, over and over. It has no end, so <paramref name="onEndCallback"/> never runs.</summary>
     public static Tween Tween_TouchGuide_Wait_Scale(
         Transform trans, string? soundKey, Action? onStartCallback = null, Action? onEndCallback = null, float scale = 1.2f, float interval = 4) =>

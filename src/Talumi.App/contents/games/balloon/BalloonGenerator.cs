@@ -47,7 +47,7 @@ internal sealed class BalloonGenerator : Script
         if (!hit) return;
         _scene.HitBalloon();
         var birdChance = _scene.GamePercent switch { > 0.6f => 20, > 0.2f => 15, _ => 10 };
-        if (!balloon.shape && World.Dice.Integer(0, 99) < birdChance) CreateBird(balloon.Transform.Position);
+        if (!balloon.shape && World.Dice.Percent() < birdChance) CreateBird(balloon.Transform.Position);
     }
 
     public void AllHide()
@@ -68,7 +68,7 @@ internal sealed class BalloonGenerator : Script
             };
             for (var i = 0; i < count; i++)
             {
-                CreateBalloon(speed, World.Dice.Integer(0, 99) > shapedAbove, Vector2.Zero);
+                CreateBalloon(speed, World.Dice.Percent() > shapedAbove, Vector2.Zero);
                 yield return Wait.Seconds(World.Dice.Within(BalloonPause));
             }
 

@@ -19,7 +19,7 @@ internal sealed class BalloonLayout : ISceneLayout
 
     public Node Build() => new("Balloon")
     {
-        SceneParts.Camera(),
+        Camera(),
         Backdrop(Sprites + "balloon_back"),
         Figure("GameSpine/balloon_fair", Layer.Scenery),
         new Node("Generator")
@@ -33,16 +33,10 @@ internal sealed class BalloonLayout : ISceneLayout
                 _birdSK = new("Bird", Bird),
             }.As(out var generator),
         },
-        Gauge(out var slider, particleIndex: PlainColors.Length + Shapes.Length),
         Effects.Spawner([.. PlainColors.Select(PlainPop), .. Shapes.Select(ShapedPop), Effects.Twinkle()]),
-        Guides.Spotlight(Guides.Tap(), out var maskAndHand).As(out var guide),
-        EndingPopup(out var ending),
-        Widgets.Controls(Widgets.BackButton(out var back)),
-        new BalloonScene
-        {
-            _backBtn = back, _soundData = SoundSourceData.Load("Balloon"), _slider = slider, _gameEndingPopup = ending,
-            _guideGO = guide, _maskAndHand = maskAndHand, _balloonGenerator = generator,
-        },
+        GameFrame.Build(
+            "Balloon", Guides.Spotlight(Guides.Tap(), out var maskAndHand), out var frame, gaugeEffect: PlainColors.Length + Shapes.Length),
+        new BalloonScene { Frame = frame, _maskAndHand = maskAndHand, _balloonGenerator = generator },
     };
 
     private static Template<Balloon> Shaped(string shape) =>

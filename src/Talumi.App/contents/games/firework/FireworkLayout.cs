@@ -15,7 +15,7 @@ internal sealed class FireworkLayout : ISceneLayout
 
     public Node Build() => new("Firework")
     {
-        SceneParts.Camera(),
+        Camera(),
         Backdrop("Firework/sky"),
         Figure("Firework/town", Layer.Scenery),
         Figure("Cast/tiko", 0, -3.75f, -3.42f, scale: 0.46f),
@@ -24,15 +24,11 @@ internal sealed class FireworkLayout : ISceneLayout
         Figure("Cast/jack", 0, 5.2f, -3.4f, scale: 0.48f),
         new Node("Fuses") { new SortGroup { Order = FuseOrder }, new FireworkLineCreator { _instanceLineItem = Fuse() }.As(out var creator) },
         FingerTrail().As(out var trail),
-        Guide().As(out var guide),
-        Gauge(out var gauge),
-        EndingPopup(out var ending),
         Effects.Spawner(Effects.Of("Peony", Peony), Effects.Of("Willow", Willow)),
-        Widgets.Controls(Widgets.BackButton(out var back)),
+        GameFrame.Build("Firework", Guide(), out var frame),
         new FireworkScene
         {
-            _backBtn = back, _soundData = SoundSourceData.Load("Firework"), _slider = gauge, _gameEndingPopup = ending, _guideGO = guide,
-            _creator = creator, colors = Bright, _trail = trail.Transform,
+            Frame = frame, _creator = creator, colors = Bright, _trail = trail.Transform,
             _instanceSK = new("Figure", () => new Node("Figure") { new Rig { Order = FigureOrder } }),
             _skeletonDataAssets = [.. Figures.Select(name => World.Current.Assets.Rig($"GameSpine/firework_{name}_SkeletonData")!)],
         },

@@ -7,6 +7,8 @@ internal sealed class FireworkLineItem : Script
 
     private static readonly PerWorld<int> _sortingOrder = new(() => 100);
 
+    private Action<Vector2>? _oncompleted;
+
     internal required LineView lineRenderer { get; init; }
 
     /// <summary>The least spacing of the line's points, and so the length that burns in a step.</summary>
@@ -19,9 +21,13 @@ internal sealed class FireworkLineItem : Script
     private FireworkLineCreator _creator => Node.FindAbove<FireworkLineCreator>()!;
 
     /// <param name="oncompleted">Is given the fuse's end point.</param>
-    public void Play(Action<Vector2> oncompleted) => Run(Burn(oncompleted));
+    public void Play(Action<Vector2> oncompleted)
+    {
+        _oncompleted = oncompleted;
+        Run(Burn());
+    }
 
-    private IEnumerator<Wait> Burn(Action<Vector2> oncompleted)
+    private IEnumerator<Wait> Burn()
     {
         lineRenderer.Order = _sortingOrder.Value++;
         var (points, end) = (lineRenderer.Points, lineRenderer.Points[^1]);
@@ -35,7 +41,7 @@ internal sealed class FireworkLineItem : Script
         }
 
         if (spark is not null) LetDie(spark);
-        oncompleted(end);
+        _oncompleted?.Invoke(end);
         _creator.RemoveLine(this);
         Node.Destroy();
     }

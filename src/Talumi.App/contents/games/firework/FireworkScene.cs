@@ -21,7 +21,6 @@ internal sealed class FireworkScene : MiniGameScene
     {
         Sounds.Play("bgm_firework");
         GameSetting(EndCount, TutorialKey);
-        _guideGO.Active = false;
         Begin();
     }
 
@@ -54,11 +53,10 @@ internal sealed class FireworkScene : MiniGameScene
         TakeFuses(afterBurst: () => SetCatchCount(1));
         yield return Wait.Until(() => Completed);
         _creator.SetInteraction(false);
-        yield return Wait.For(_slider.IEHide("firework_gauge_disappear"));
+        yield return HideGauge("firework_gauge_disappear");
         if (!_creator.End) yield return Wait.Until(() => _creator.End);
         _creator.Release();
-        yield return Wait.Seconds(1);
-        OnCompleted();
+        yield return Wait.For(Finish());
     }
 
     /// <summary>The burst at the end of a fuse.</summary>

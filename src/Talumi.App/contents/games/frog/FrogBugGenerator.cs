@@ -27,7 +27,7 @@ internal sealed class FrogBugGenerator : Component
     /// <summary>One or two insects, as the game's step has it.</summary>
     public void CreateBug()
     {
-        if (_scene.IsPlaying) CreateBugs(World.Dice.Integer(0, 99) > Steps[_scene.Step - 1].PairAbove ? 2 : 1);
+        if (_scene.IsPlaying) CreateBugs(World.Dice.Percent() > Steps[_scene.Step - 1].PairAbove ? 2 : 1);
     }
 
     public void CreateBug(int pathIndex, float speed)

@@ -35,20 +35,13 @@ internal sealed class FrogLayout : ISceneLayout
         Figure("Frog/bank", Bank),
         new Node("Paths") { Paths.Select(points => new Node("Path") { new BezierPath(points) }) }.As(out var paths),
         new Node("Bugs") { new SortGroup { Order = Bugs } }.As(out var bugs),
-        Gauge(out var slider),
-        Guides.Spotlight(Guides.Tap(), out var maskAndHand).As(out var guide),
 
         // The game numbers its effects from 1.
         Effects.Spawner(Effects.Sparkle(), Effects.Sparkle(Palette.Yellow, Palette.Pink, Palette.Lime), Hearts()),
-        EndingPopup(out var ending),
-        Widgets.Controls(Widgets.BackButton(out var back)),
+        GameFrame.Build("Frog", Guides.Spotlight(Guides.Tap(), out var maskAndHand), out var frame),
         new FrogBugGenerator { _curves = [.. paths.AllBelow<BezierPath>()], _instanceBug = Bug(), _bugPivot = bugs.Transform }
             .As(out var generator),
-        new FrogScene
-        {
-            _backBtn = back, _soundData = SoundSourceData.Load("Frog"), _slider = slider, _gameEndingPopup = ending, _guideGO = guide,
-            _maskAndHand = maskAndHand, _generator = generator, _frog = frog,
-        },
+        new FrogScene { Frame = frame, _maskAndHand = maskAndHand, _generator = generator, _frog = frog },
     };
 
     private static Node Hero(out Frog frog) => new("Frog", y: FrogY)

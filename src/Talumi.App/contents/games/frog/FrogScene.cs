@@ -1,15 +1,14 @@
 namespace TalumiInstrument;
 
 /// <summary>Insects cross the pond, and the frog shoots its tongue wherever the child taps.</summary>
-internal sealed class FrogScene : MiniGameScene
+internal sealed class FrogScene : TargetGameScene
 {
     private const string Buzz = "frog_flys";
     private const int EndCount = 80, TutorialPath = 4;
     private const float TutorialSpeed = 0.25f;
 
-    public int Step => GamePercent > 0.6f ? 3 : GamePercent > 0.1f ? 2 : 1;
+    public int Step => GamePercent switch { > 0.6f => 3, > 0.1f => 2, _ => 1 };
 
-    internal required Transform _maskAndHand { get; init; }
     internal required FrogBugGenerator _generator { get; init; }
     internal required Frog _frog { get; init; }
 
@@ -33,17 +32,14 @@ internal sealed class FrogScene : MiniGameScene
         yield return Wait.Seconds(2);
         var bug = _generator.BugList[0];
         bug.StopMove();
-        (_maskAndHand.Position, _guideGO.Active) = (bug.Transform.Position, true);
         _frog.SetInterction(true);
-        yield return Wait.Until(() => _generator.BugList.Count == 0);
-        _guideGO.Active = false;
+        yield return Wait.For(PointAt(bug.Transform.Position, until: AreAllGone));
         Run(IEPlay());
     }
 
     public override IEnumerator<Wait> IEPlay()
     {
-        _gameData.IsPlaying = true;
-        _slider!.Show("frog_gauge_appear");
+        StartCounting("frog_gauge_appear");
         _frog.SetInterction(false);
         yield return Wait.Seconds(1);
         _generator.CreateBug();
@@ -51,16 +47,13 @@ internal sealed class FrogScene : MiniGameScene
         yield return Wait.Until(() => Completed);
         _frog.SetInterction(false);
         _generator.HideBug();
-        yield return Wait.Until(() => _generator.BugList.Count == 0);
-        yield return Wait.For(_slider.IEHide("frog_gauge_disappear"));
+        yield return Wait.Until(AreAllGone);
+        yield return HideGauge("frog_gauge_disappear");
         Sounds.Stop(Buzz);
-        yield return Wait.Seconds(1);
-        OnCompleted();
+        yield return Wait.For(Finish());
     }
 
-    protected override void OnBackClick()
-    {
-        Sounds.Stop(Buzz);
-        base.OnBackClick();
-    }
+    protected override void OnBackClick() => GoBackAfter(() => Sounds.Stop(Buzz));
+
+    private bool AreAllGone() => _generator.BugList.Count == 0;
 }

@@ -14,7 +14,7 @@ internal sealed class FruitGenerator : Script
     ];
 
     public float GamePercent => _scene.GamePercent;
-    public int GameStep => GamePercent > 0.6f ? 2 : GamePercent > 0.2f ? 1 : 0;
+    public int GameStep => GamePercent switch { > 0.6f => 2, > 0.2f => 1, _ => 0 };
 
     internal required Transform _fruitPivot { get; init; }
     internal required Transform _fruitdirtPivot { get; init; }
@@ -64,12 +64,7 @@ internal sealed class FruitGenerator : Script
         stain.FadeTo(0, StainSeconds).Then(stain.Node.Destroy);
     }
 
-    public void CreateTail(Vector2 position, int index)
-    {
-        var tail = _tails[index].Create(DEffectManager.Instance.Node);
-        tail.Transform.Position = position;
-        tail.Transform.JumpToWorld(_scene.SliderIconPosition, 1, 0.5f).Then(() => DCommon.DelayCallback(0.5f, tail.Destroy));
-    }
+    public void CreateTail(Vector2 position, int index) => GaugeTail.Send(_tails[index], position, _scene.SliderIconPosition);
 
     private T Throw<T>(Template<T> template, float x, float tilt) where T : FruitBase
     {
@@ -88,12 +83,12 @@ internal sealed class FruitGenerator : Script
             var volley = Volleys[GameStep];
             for (var remaining = World.Dice.Integer(volley.Fewest, volley.Most); remaining > 0;)
             {
-                var group = volley.GroupSize(World.Dice.Integer(0, 99));
+                var group = volley.GroupSize(World.Dice.Percent());
                 if (group > remaining) continue;
                 remaining -= group;
                 for (var i = 0; i < group; i++)
                 {
-                    if (World.Dice.Integer(0, 99) > volley.BombAbove) CreateBomb();
+                    if (World.Dice.Percent() > volley.BombAbove) CreateBomb();
                     else CreateFruit();
                 }
 

@@ -29,13 +29,11 @@ internal sealed class FruitLayout : ISceneLayout
             new Trail { Order = Blade, Width = 0.6f, Lifetime = 0.22f, TailColor = Palette.Pink with { A = 0.6f } }.As(out var trail),
         },
         new Node("Blade sparks") { Sparks() }.As(out var sparks),
-        Gauge(out var slider),
-        Guides.Spotlight(Guides.Drag(new(-1.3f, 0.4f), new(1.3f, -0.4f), out _), out var maskAndHand).As(out var guide),
 
         // The game numbers its effects from 1.
         Effects.Spawner([Effects.Sparkle(), .. FruitKind.All.Select(Splash)]),
-        EndingPopup(out var ending),
-        Widgets.Controls(Widgets.BackButton(out var back)),
+        GameFrame.Build(
+            "Fruit", Guides.Spotlight(Guides.Drag(new(-1.3f, 0.4f), new(1.3f, -0.4f), out _), out var maskAndHand), out var frame),
         new FruitInputHand { _trail = trail, _tailParticleTransform = sparks.Transform }.As(out var hand),
         new FruitGenerator
         {
@@ -45,8 +43,7 @@ internal sealed class FruitLayout : ISceneLayout
         }.As(out var generator),
         new FruitScene
         {
-            _backBtn = back, _soundData = SoundSourceData.Load("Fruit"), _slider = slider, _gameEndingPopup = ending, _guideGO = guide,
-            _maskAndHand = maskAndHand, _trail = trail, _generator = generator, _hand = hand, _world = world.Transform,
+            Frame = frame, _maskAndHand = maskAndHand, _trail = trail, _generator = generator, _hand = hand, _world = world.Transform,
         },
     };
 

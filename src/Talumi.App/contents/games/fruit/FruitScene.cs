@@ -1,14 +1,13 @@
 namespace TalumiInstrument;
 
 /// <summary>Fruit is tossed up from behind a juice stall, and the child swipes it in two.</summary>
-internal sealed class FruitScene : MiniGameScene
+internal sealed class FruitScene : TargetGameScene
 {
     private const int EndCount = 100;
     private const float TutorialTrailWidth = 0.8f;
 
     public Vector2 SliderIconPosition => _slider!.IconPosition;
 
-    internal required Transform _maskAndHand { get; init; }
     internal required Trail _trail { get; init; }
     internal required FruitGenerator _generator { get; init; }
     internal required FruitInputHand _hand { get; init; }
@@ -40,31 +39,24 @@ internal sealed class FruitScene : MiniGameScene
         var fruit = _generator.CreateFruit();
         yield return Wait.Seconds(1.5f);
         fruit.Stop();
-        (_maskAndHand.Position, _guideGO.Active, _trail.Width) = (fruit.Transform.Position, true, TutorialTrailWidth);
+        _trail.Width = TutorialTrailWidth;
         _hand.SetInteraction(true);
-        yield return Wait.Until(() => fruit.IsSlice);
-        _guideGO.Active = false;
+        yield return Wait.For(PointAt(fruit.Transform.Position, until: () => fruit.IsSlice));
         Run(IEPlay());
     }
 
     public override IEnumerator<Wait> IEPlay()
     {
-        _gameData.IsPlaying = true;
-        _slider!.Show("fruit_gauge_appear");
+        StartCounting("fruit_gauge_appear");
         yield return Wait.Seconds(1);
         _generator.Init();
         _hand.SetInteraction(true);
         yield return Wait.Until(() => Completed);
-        yield return Wait.For(_slider.IEHide("fruit_gauge_disappear"));
+        yield return HideGauge("fruit_gauge_disappear");
         _hand.SetInteraction(false);
         yield return Wait.Until(() => _generator._fruitList.Count == 0);
-        yield return Wait.Seconds(1);
-        OnCompleted();
+        yield return Wait.For(Finish());
     }
 
-    protected override void OnBackClick()
-    {
-        _generator.Release();
-        base.OnBackClick();
-    }
+    protected override void OnBackClick() => GoBackAfter(_generator.Release);
 }

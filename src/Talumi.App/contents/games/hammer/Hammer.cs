@@ -12,7 +12,6 @@ internal sealed class Hammer : Script
         Transform.Position = position;
         Sounds.Play("hammer_hammer");
         _hammerSK.Speed = StrikeSpeed;
-        _hammerSK.SetAnimation(0, "hit", false);
-        _hammerSK.AddAnimation(0, "idle", true, 0);
+        _hammerSK.SetSkeletonAnimation("hit-idle", loop: true);
     }
 }

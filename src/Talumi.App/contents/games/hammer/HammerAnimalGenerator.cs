@@ -61,7 +61,7 @@ internal sealed class HammerAnimalGenerator : Script
         List<int> groups = [];
         while (count > 0)
         {
-            var size = (percent, World.Dice.Integer(0, 99)) switch
+            var size = (percent, World.Dice.Percent()) switch
             {
                 ( > 0.6f, > 90) => 3,
                 ( > 0.6f, > 80) or ( > 0.2f, > 90) => 2,
@@ -93,7 +93,7 @@ internal sealed class HammerAnimalGenerator : Script
             {
                 if (Array.FindAll(_trees, tree => tree.IsEmptyAnimal()) is not { Length: > 0 } free) continue;
                 var tree = World.Dice.Pick(free);
-                var hasBalloon = World.Dice.Integer(0, 99) > Steps[_scene.Step - 1].BalloonAbove;
+                var hasBalloon = World.Dice.Percent() > Steps[_scene.Step - 1].BalloonAbove;
                 CreateAnimal(tree.Node.SiblingIndex, hasBalloon ? HammerAnimal.WithBalloon : HammerAnimal.Plain, lifetime);
             }
 

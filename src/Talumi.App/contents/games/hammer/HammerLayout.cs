@@ -27,7 +27,7 @@ internal sealed class HammerLayout : ISceneLayout
 
     public Node Build() => new("Hammer")
     {
-        SceneParts.Camera(),
+        Camera(),
         Backdrop(Sprites + "hammer_back"),
         Figure("GameSpine/hammer_forest", Layer.Scenery),
         new Node("Hammer", HammerScene.HammerOffstageX, FrontY)
@@ -44,15 +44,12 @@ internal sealed class HammerLayout : ISceneLayout
                 _hitEffectSK = Effect("hammer_bonk"), _balloonEffectSK = Effect("hammer_splash"),
             }.As(out var generator),
         },
-        Gauge(out var slider, HammerEffects.Gauge),
         Effects.Spawner(HammerEffects.All()),
-        Guides.Spotlight(Guides.Tap(), out var maskAndHand, diameter: 3.9f).As(out var guide),
-        EndingPopup(out var ending),
-        Widgets.Controls(Widgets.BackButton(out var back)),
+        GameFrame.Build(
+            "Hammer", Guides.Spotlight(Guides.Tap(), out var maskAndHand, diameter: 3.9f), out var frame, gaugeEffect: HammerEffects.Gauge),
         new HammerScene
         {
-            _backBtn = back, _soundData = SoundSourceData.Load("Hammer"), _slider = slider, _gameEndingPopup = ending,
-            _guideGO = guide, _maskAndHand = maskAndHand, _generator = generator, _hammer = hammer,
+            Frame = frame, _maskAndHand = maskAndHand, _generator = generator, _hammer = hammer,
             _startTree = generator._trees[HammerScene.StartTreeIndex],
         },
     };

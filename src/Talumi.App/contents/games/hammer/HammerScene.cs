@@ -1,7 +1,7 @@
 namespace TalumiInstrument;
 
 /// <summary>Animals peep out of tree stumps, and the child bops them with a toy hammer.</summary>
-internal sealed class HammerScene : MiniGameScene
+internal sealed class HammerScene : TargetGameScene
 {
     public const int StartTreeIndex = 5;
     public const float HammerOffstageX = 10;
@@ -11,7 +11,6 @@ internal sealed class HammerScene : MiniGameScene
 
     public int Step => GamePercent switch { > 0.5f => 3, > 0.1f => 2, _ => 1 };
 
-    internal required Transform _maskAndHand { get; init; }
     internal required HammerAnimalGenerator _generator { get; init; }
     internal required HammerTree _startTree { get; init; }
     internal required Hammer _hammer { get; init; }
@@ -44,18 +43,13 @@ internal sealed class HammerScene : MiniGameScene
         yield return Wait.Seconds(1);
 
         _startTree.SetInteraction(true);
-        _guideGO.Active = true;
-        _maskAndHand.Position = animal.Transform.Position + GuideOffset;
-        yield return Wait.Until(() => animal.Hit);
-
-        _guideGO.Active = false;
+        yield return Wait.For(PointAt(animal.Transform.Position + GuideOffset, until: () => animal.Hit));
         Run(IEPlay());
     }
 
     public override IEnumerator<Wait> IEPlay()
     {
-        _gameData.IsPlaying = true;
-        _slider!.Show("hammer_gauge_appear");
+        StartCounting("hammer_gauge_appear");
         if (_gameData.TutorialCompleted) BringHammerIn();
         yield return Wait.Seconds(1);
 
@@ -65,9 +59,8 @@ internal sealed class HammerScene : MiniGameScene
 
         _generator.SetInteraction(false);
         _hammer.Transform.MoveXTo(HammerOffstageX, 1).Eased(Ease.InBack);
-        yield return Wait.For(_slider.IEHide("hammer_gauge_disappear"));
-        yield return Wait.Seconds(1);
-        OnCompleted();
+        yield return HideGauge("hammer_gauge_disappear");
+        yield return Wait.For(Finish());
     }
 
     private void BringHammerIn()

@@ -26,12 +26,9 @@ internal sealed class HammerTree : Script
 
     public void OnScaling()
     {
-        Squash(_treeBack.Transform);
-        Squash(_treeFront.Transform);
+        DCommon.Bounce(_treeBack.Transform);
+        DCommon.Bounce(_treeFront.Transform);
     }
 
     protected override void OnFirstFrame() => Init();
-
-    private static void Squash(Transform half) =>
-        half.ScaleTo(1, 0.05f).Then(() => DCommon.Tween_Object_Scaling(half, endCallback: () => half.ScaleTo(1, 0.25f)));
 }

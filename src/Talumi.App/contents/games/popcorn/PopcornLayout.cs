@@ -18,7 +18,7 @@ internal sealed class PopcornLayout : ISceneLayout
 
     public Node Build() => new("Popcorn")
     {
-        SceneParts.Camera(),
+        Camera(),
         Backdrop(Sprites + "popcorn_back"),
         Figure("GameSpine/popcorn_stall", Layer.Scenery),
         Figure("GameSpine/popcorn_cook", Layer.Scenery + 1, 5.4f, -3.3f, scale: 0.74f, clip: "play"),
@@ -35,16 +35,10 @@ internal sealed class PopcornLayout : ISceneLayout
             new Node("Pivot", y: PivotY).As(out var pivot),
             new PopcornGenerator { _popcornPivot = pivot.Transform, _instancePopcorn = new("Kernel", Kernel) }.As(out var generator),
         },
-        Gauge(out var slider, particleIndex: 0),
         Effects.Spawner([Effects.Twinkle(), .. PopColors.Select(Pop)]),
-        Guides.Spotlight(Guides.Tap(), out var maskAndHand, diameter: 3.2f).As(out var guide),
-        EndingPopup(out var ending),
-        Widgets.Controls(Widgets.BackButton(out var back)),
-        new PopcornScene
-        {
-            _backBtn = back, _soundData = SoundSourceData.Load("Popcorn"), _slider = slider, _gameEndingPopup = ending,
-            _guideGO = guide, _maskAndHand = maskAndHand, _generator = generator, _machineTween = rattle,
-        },
+        GameFrame.Build(
+            "Popcorn", Guides.Spotlight(Guides.Tap(), out var maskAndHand, diameter: 3.2f), out var frame, gaugeEffect: 0),
+        new PopcornScene { Frame = frame, _maskAndHand = maskAndHand, _generator = generator, _machineTween = rattle },
     };
 
     private static Node Kernel() => new("Kernel")

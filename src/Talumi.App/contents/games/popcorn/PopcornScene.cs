@@ -1,13 +1,12 @@
 namespace TalumiInstrument;
 
 /// <summary>A machine throws kernels into the air, and the child pops them.</summary>
-internal sealed class PopcornScene : MiniGameScene
+internal sealed class PopcornScene : TargetGameScene
 {
     private const int EndCount = 80;
     private const float TutorialDelay = 2, TutorialFlightSeconds = 1.5f;
     private static readonly Vector2 TutorialStart = new(1, 0);
 
-    internal required Transform _maskAndHand { get; init; }
     internal required PopcornGenerator _generator { get; init; }
     internal required TweenPlayer _machineTween { get; init; }
 
@@ -17,7 +16,6 @@ internal sealed class PopcornScene : MiniGameScene
     {
         Sounds.Play("bgm_popcorn");
         GameSetting(EndCount, TutorialKey);
-        _guideGO.Active = false;
         Begin();
     }
 
@@ -35,11 +33,7 @@ internal sealed class PopcornScene : MiniGameScene
 
         kernel.Stop();
         kernel.SetInteraction(true);
-        _guideGO.Active = true;
-        _maskAndHand.Position = kernel.Transform.Position;
-        yield return Wait.Until(() => kernel.Hit);
-
-        _guideGO.Active = false;
+        yield return Wait.For(PointAt(kernel.Transform.Position, until: () => kernel.Hit));
         yield return Wait.Until(HaveAllFallen);
         Run(IEPlay());
     }
@@ -47,27 +41,20 @@ internal sealed class PopcornScene : MiniGameScene
     public override IEnumerator<Wait> IEPlay()
     {
         _machineTween.Play();
-        _gameData.IsPlaying = true;
-        _slider!.Show("popcorn_gauge_appear");
+        StartCounting("popcorn_gauge_appear");
         yield return Wait.Seconds(1);
 
         _generator.Init();
         yield return Wait.Until(() => Completed);
 
         _machineTween.Pause();
-        yield return Wait.For(_slider.IEHide("popcorn_gauge_disappear"));
+        yield return HideGauge("popcorn_gauge_disappear");
         _generator.AllHide();
         yield return Wait.Until(HaveAllFallen);
-        yield return Wait.Seconds(1);
-        OnCompleted();
+        yield return Wait.For(Finish());
     }
 
-    protected override void OnBackClick()
-    {
-        // During a load the back action is refused, and the game must then go on.
-        if (!DSceneLoadManager.Instance.IsSceneLoading) _generator.Release();
-        base.OnBackClick();
-    }
+    protected override void OnBackClick() => GoBackAfter(_generator.Release);
 
     private bool HaveAllFallen() => _generator.PopcornList.Count == 0;
 }

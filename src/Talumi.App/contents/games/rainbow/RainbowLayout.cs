@@ -49,14 +49,10 @@ internal sealed class RainbowLayout : ISceneLayout
                 }),
             },
             Effects.Spawner([Effects.Sparkle(), .. NoteColors.Zip(NoteSparks, Burst)]),
-            Gauge(out var gauge),
-            Guides.Spotlight(Guides.Tap(), out var maskAndHand).As(out var guide),
-            EndingPopup(out var ending),
-            Widgets.Controls(Widgets.BackButton(out var back)),
+            GameFrame.Build("Rainbow", Guides.Spotlight(Guides.Tap(), out var maskAndHand), out var frame),
             new RainbowScene
             {
-                _backBtn = back, _soundData = SoundSourceData.Load("Rainbow"), _slider = gauge, _gameEndingPopup = ending,
-                _guideGO = guide, _maskAndHand = maskAndHand, _noteCreator = creator, _tailGO = new Template("Tail", Tail),
+                Frame = frame, _maskAndHand = maskAndHand, _noteCreator = creator, _tailGO = new Template("Tail", Tail),
             },
         };
     }

@@ -1,14 +1,13 @@
 namespace TalumiInstrument;
 
 /// <summary>Notes glide along a rainbow, and each one tapped plays the next note of a song. The child is the only music.</summary>
-internal sealed class RainbowScene : MiniGameScene
+internal sealed class RainbowScene : TargetGameScene
 {
     public const string Atlas = "RainbowAtlas";
-    private const float TutorialGlideSeconds = 1.5f, TailSeconds = 0.5f, TailHeight = 1;
+    private const float TutorialGlideSeconds = 1.5f;
 
     private NoteSheet _noteSheet = new();
 
-    internal required Transform _maskAndHand { get; init; }
     internal required RainbowNoteCreator _noteCreator { get; init; }
 
     /// <summary>The shooting star that carries a catch to the gauge.</summary>
@@ -37,26 +36,21 @@ internal sealed class RainbowScene : MiniGameScene
     {
         var note = _noteCreator.CreateNote(World.Dice.Integer(1, 3));
         yield return Wait.Seconds(TutorialGlideSeconds);
-        _guideGO.Active = true;
-        _maskAndHand.Position = note.Transform.Position;
         note.SetInteraction(true);
         _noteCreator.SetBGMovement(false);
-        yield return Wait.Until(() => note.Hit);
-        _guideGO.Active = false;
+        yield return Wait.For(PointAt(note.Transform.Position, until: () => note.Hit));
         Run(IEPlay());
     }
 
     public override IEnumerator<Wait> IEPlay()
     {
-        _gameData.IsPlaying = true;
-        _slider!.Show("rainbow_gauge_appear");
+        StartCounting("rainbow_gauge_appear");
         _noteCreator.SetBGMovement(true);
         yield return Wait.Seconds(1);
         yield return Wait.Until(() => Completed);
         _noteCreator.GameEnd();
-        yield return Wait.For(_slider.IEHide("rainbow_gauge_disappear"));
-        yield return Wait.Seconds(1);
-        OnCompleted();
+        yield return HideGauge("rainbow_gauge_disappear");
+        yield return Wait.For(Finish());
     }
 
     public void HitNote(Vector2 position)
@@ -68,9 +62,7 @@ internal sealed class RainbowScene : MiniGameScene
         }
 
         SetCatchCount(1);
-        var tail = _tailGO.Create(DEffectManager.Instance.Node);
-        (tail.Transform.Position, tail.Active) = (position, true);
-        tail.Transform.JumpToWorld(_slider!.IconPosition, TailHeight, TailSeconds).Then(() => DCommon.DelayCallback(TailSeconds, tail.Destroy));
+        GaugeTail.Send(_tailGO, position, _slider!.IconPosition);
         OnSound(_noteSheet.noteList[(_gameData.CatchCount - 1) % _noteSheet.noteList.Count].line);
     }
 

@@ -12,8 +12,9 @@ internal sealed class Scratch : Script
 
     private static readonly Pixel Unpainted = new(255, 255, 255, 0);
 
-    private Vector2 _prevTouchPos, _sketchZeroPos;
-    private Pixel[] _sketchColor = [];
+    private Vector2 _prevTouchPos, _currentTouchPos, _sketchZeroPos;
+    private Pixel[] _sketchColor = [], _alphaColor = [], _brushColor = [];
+    private int _sketchTextureWidth, _sketchTextureHeight, _brushTextureWidth, _brushTextureHeight;
     private int _whiteColorCnt, _curErasedPixel;
     private bool _isTouchEnable, _bTouched;
 
@@ -36,7 +37,8 @@ internal sealed class Scratch : Script
     /// <summary>After <see cref="SetMask"/>: opaque where the brush has been. Nothing draws it.</summary>
     public Sprite? Mask { get; private set; }
 
-    public SpriteView SketchRenderer => Node.Children[0].Get<SpriteView>();
+    internal Node _sketchObj => Node.Children[0];
+    internal SpriteView _sketchRenderer => _sketchObj.Get<SpriteView>();
 
     internal Texture? sketchTexture { get; set; }
     internal required Texture brushTexture { get; set; }
@@ -67,14 +69,16 @@ internal sealed class Scratch : Script
         sketchTexture2 = DCommon.GetClone(sketchTexture!);
         BrushResized();
         CreateSprite();
-        _sketchColor = [.. sketchTexture2.Pixels];
-        Array.Fill(sketchTexture2.Pixels, Unpainted);
+        (_sketchColor, _alphaColor, _brushColor) = ([.. sketchTexture2.Pixels], sketchTexture2.Pixels, brushTexture.Pixels);
+        (_sketchTextureWidth, _sketchTextureHeight) = (sketchTexture2.Width, sketchTexture2.Height);
+        (_brushTextureWidth, _brushTextureHeight) = (brushTexture.Width, brushTexture.Height);
+        Array.Fill(_alphaColor, Unpainted);
         sketchTexture2.Upload();
         _whiteColorCnt = GetWhitePixelCount();
         _curErasedPixel = isScratch ? 0 : _whiteColorCnt;
         if (!isScratch)
             foreach (ref var pixel in _sketchColor.AsSpan()) pixel = pixel with { A = pixel.A == 0 ? byte.MaxValue : default };
-        _sketchZeroPos = sketchLocalPos * pixelsPerUnit - new Vector2(sketchTexture2.Width, sketchTexture2.Height) / 2;
+        _sketchZeroPos = sketchLocalPos * pixelsPerUnit - new Vector2(_sketchTextureWidth, _sketchTextureHeight) / 2;
     }
 
     public void SketchStart() => _isTouchEnable = true;
@@ -82,12 +86,12 @@ internal sealed class Scratch : Script
 
     public void SketchClear(float time)
     {
-        SketchRenderer.FadeTo(1, time);
+        _sketchRenderer.FadeTo(1, time);
         SketchStop();
     }
 
     /// <summary>Keeps what is revealed as <see cref="Mask"/> instead of showing it.</summary>
-    public void SetMask() => (Mask, SketchRenderer.Enabled) = (DCommon.ToSprite(sketchTexture2, pixelsPerUnit), false);
+    public void SetMask() => (Mask, _sketchRenderer.Enabled) = (DCommon.ToSprite(sketchTexture2, pixelsPerUnit), false);
 
     protected override void OnFrame()
     {
@@ -97,17 +101,11 @@ internal sealed class Scratch : Script
         else if (_bTouched && World.Input.IsHeld(Key.LeftButton)) TouchMoved();
     }
 
-    // Resizing blurs even at the same size, so doing it for every picture would make the brush ever wider and squarer.
-    private void BrushResized()
-    {
-        var side = 2 * brushRadius + 1;
-        if (brushTexture.Width != side || brushTexture.Height != side)
-            brushTexture = DCommon.ResizeTexture(DCommon.GetClone(brushTexture), new Vector2(side));
-    }
+    private void BrushResized() => brushTexture = DCommon.ResizeTexture(DCommon.GetClone(brushTexture), new Vector2(2 * brushRadius + 1));
 
     private void CreateSprite()
     {
-        var view = SketchRenderer;
+        var view = _sketchRenderer;
         (view.Transform.LocalPosition, view.Transform.LocalScale) = (sketchLocalPos, Vector2.One);
         (view.Sprite, view.Order) = (DCommon.ToSprite(sketchTexture2, pixelsPerUnit), sketchOrder);
     }
@@ -131,33 +129,33 @@ internal sealed class Scratch : Script
 
     private void TouchMoved()
     {
-        var current = StrokePoint();
-        var move = current - _prevTouchPos;
+        _currentTouchPos = StrokePoint();
+        var move = _currentTouchPos - _prevTouchPos;
         if (move.Length() < pixelGap) return;
         var stamps = (int)(move.Length() / pixelGap);
         for (var i = 0; i < stamps; i++) Draw(_prevTouchPos - _sketchZeroPos + move * i / stamps);
-        Draw(current - _sketchZeroPos);
+        Draw(_currentTouchPos - _sketchZeroPos);
         sketchTexture2.Upload();
         CheckCompleteScratch();
-        _prevTouchPos = current;
+        _prevTouchPos = _currentTouchPos;
     }
 
     /// <param name="point">In the picture's pixels, from its bottom left.</param>
     private void Draw(Vector2 point)
     {
-        var (width, height, side) = (sketchTexture2.Width, sketchTexture2.Height, brushTexture.Width);
-
         // Textures keep their rows from the top.
-        var (left, top) = ((int)point.X - brushRadius, height - 1 - (int)point.Y - brushRadius);
-        Pixel[] canvas = sketchTexture2.Pixels, brush = brushTexture.Pixels;
+        var left = (int)point.X - _brushTextureWidth / 2;
+        var top = _sketchTextureHeight - 1 - (int)point.Y - _brushTextureHeight / 2;
+        var right = Math.Min(_sketchTextureWidth, left + _brushTextureWidth);
+        var bottom = Math.Min(_sketchTextureHeight, top + _brushTextureHeight);
         var revealed = 0;
-        for (var row = Math.Max(0, top); row < Math.Min(height, top + side); row++)
+        for (var row = Math.Max(0, top); row < bottom; row++)
         {
-            for (var column = Math.Max(0, left); column < Math.Min(width, left + side); column++)
+            for (var column = Math.Max(0, left); column < right; column++)
             {
-                var k = column + row * width;
-                if (canvas[k].A > 0 || _sketchColor[k].A == 0 || brush[column - left + (row - top) * side].A == 0) continue;
-                canvas[k] = _sketchColor[k];
+                var (k, bristle) = (column + row * _sketchTextureWidth, column - left + (row - top) * _brushTextureWidth);
+                if (_alphaColor[k].A > 0 || _sketchColor[k].A == 0 || _brushColor[bristle].A == 0) continue;
+                _alphaColor[k] = _sketchColor[k];
                 revealed++;
             }
         }

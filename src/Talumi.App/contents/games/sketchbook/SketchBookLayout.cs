@@ -18,7 +18,7 @@ internal sealed class SketchBookLayout : ISceneLayout
 
     public Node Build() => new("SketchBook")
     {
-        SceneParts.Camera(),
+        Camera(),
         Backdrop(Sprites + "sketchbook_a_room"),
         Figure("GameSpine/sketchbook_a_room", Layer.Scenery),
         Picture(Sprites + "sketchbook_a_easel", Layer.Scenery + 1, PaperPlace.X, PaperPlace.Y + SketchBookPaper.Middle.Y),
@@ -39,20 +39,15 @@ internal sealed class SketchBookLayout : ISceneLayout
                 _crayon = touch.Node.Add(new SketchBookCrayon { _scratch = paper._scratch, _tailGo = tail, _point = tip, _userInput = touch }),
             }.As(out var book),
         },
-        new Node("Guide", active: false)
-        {
-            new SortGroup { Order = Layer.Guide },
-            Guides.Drag(CrayonPlace - new Vector2(0, 0.7f), PaperPlace + SketchBookPaper.Middle, out var trail),
-        }.As(out var guide),
-        Gauge(out var gauge, particleIndex: 0),
-        EndingPopup(out var ending),
         Effects.Spawner(Effects.Sparkle(), Effects.Of("Finish", Finish)),
-        Widgets.Controls(Widgets.BackButton(out var back)),
-        new SketchBookScene
-        {
-            _backBtn = back, _soundData = SoundSourceData.Load("SketchBook"), _slider = gauge, _gameEndingPopup = ending, _guideGO = guide,
-            _trail = trail, _blind = blind, _sketchBook = book, _crayon = book._crayon,
-        },
+        GameFrame.Build("SketchBook", Guide(out var trail), out var frame, gaugeEffect: 0),
+        new SketchBookScene { Frame = frame, _trail = trail, _blind = blind, _sketchBook = book, _crayon = book._crayon },
+    };
+
+    private static Node Guide(out Trail trail) => new("Guide", active: false)
+    {
+        new SortGroup { Order = Layer.Guide },
+        Guides.Drag(CrayonPlace - new Vector2(0, 0.7f), PaperPlace + SketchBookPaper.Middle, out trail),
     };
 
     // The line art is on white and lies under the colours, which bring the same lines in their own shades.

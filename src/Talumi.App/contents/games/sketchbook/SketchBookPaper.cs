@@ -41,7 +41,7 @@ internal sealed class SketchBookPaper : Script
         _sk.ChangeSkeletonDataAsset(FigurePath(target));
         _sk.Node.Active = false;
         (_color.Alpha, _line.Alpha) = (0, 1);
-        (_scratch.sketchTexture, _scratch.SketchRenderer.Node.Active) = (_color.Sprite.Texture, true);
+        (_scratch.sketchTexture, _scratch._sketchObj.Active) = (_color.Sprite.Texture, true);
         _scratch.SketchInit();
         _scratch.SketchStart();
         (IsReady, IsCompleted) = (true, false);
@@ -66,7 +66,7 @@ internal sealed class SketchBookPaper : Script
         DEffectManager.Instance.PlayInatantiate(FinishEffect, "sketch_complete", Transform.Position + Middle);
         _color.KillTweens();
         _color.Alpha = 0;
-        _scratch.SketchRenderer.Node.Active = _scratch.isTouchReady = false;
+        _scratch._sketchObj.Active = _scratch.isTouchReady = false;
         _sk.Node.Active = true;
         _sk.SetAnimation(0, "move", loop: !_scene.Completed);
         Sounds.Play("sketch_" + _target);

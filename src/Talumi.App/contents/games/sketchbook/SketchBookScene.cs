@@ -50,13 +50,11 @@ internal sealed class SketchBookScene : MiniGameScene
 
     public override IEnumerator<Wait> IEPlay()
     {
-        _gameData.IsPlaying = true;
-        _slider!.Show("sketch_gauge_appear");
+        StartCounting("sketch_gauge_appear");
         if (_gameData.TutorialCompleted) _crayon.SetInteraction(true);
         yield return Wait.For(_sketchBook.IESketchPlay());
-        yield return Wait.For(_slider.IEHide("sketch_gauge_disappear"));
-        yield return Wait.Seconds(3);
-        OnCompleted();
+        yield return HideGauge("sketch_gauge_disappear");
+        yield return Wait.For(Finish(rest: 3));
     }
 
     private IEnumerator<Wait> Open()

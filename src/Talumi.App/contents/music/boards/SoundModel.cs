@@ -70,14 +70,10 @@ internal sealed class SoundModel : Script
         var (body, index) = (item.Transform, item.Node.SiblingIndex);
         Scene.OnModelClick(index);
         Sounds.Play(item.Node.Name);
-        var figure = item.Node.FindBelow<Rig>()!;
-        figure.Play("call");
-        figure.Queue("idle", loop: true);
+        item.Node.FindBelow<Rig>()!.SetSkeletonAnimation("call-idle", loop: true);
 
         body.KillTweens();
-        body.ScaleTo(1, 0.05f).Then(() => DCommon.Tween_Object_Scaling(body, endCallback: Settle));
-
-        void Settle() => body.ScaleTo(1, 0.25f).Then(() =>
+        DCommon.Bounce(body, settled: () =>
         {
             if (_breshlist.Contains(index)) OnBreath(body);
         });
