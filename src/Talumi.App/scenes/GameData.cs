@@ -3,7 +3,7 @@ namespace TalumiInstrument.Control;
 /// <summary>The fixed catalogue. Contents are numbered 0 instrument, 1 music, 2 sound, 3 game.</summary>
 internal sealed class GameData : PersistentSingleton<GameData>
 {
-    public const int ContentCount = 4, MusicContent = 1, GameContent = 3;
+    public const int ContentCount = 4, InstrumentContent = 0, MusicContent = 1, SoundContent = 2, GameContent = 3;
 
     public readonly string HomeScene = "3.Home", ContentSelectScene = "4.ContentSelect", GameSelectScene = "5.GameSelect";
     public readonly string InstrumentScene = "100.Instrument", MusicScene = "101.Music", SoundScene = "102.Sound";

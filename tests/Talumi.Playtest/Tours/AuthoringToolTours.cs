@@ -41,6 +41,8 @@ internal sealed class NoteGeneratorTour() : DevelopmentTour("NoteGenerator")
         player.HitKey(Key.Space);
         Expect(Times() is [> 1000 and < 1100, _, _, _, _, > 6000], "a note for each press while the clip plays");
 
+        ResumeAndStop(player);
+
         var recorded = Times();
         Retype(player, row: 0, "1.5");
         Expect(Times().SequenceEqual(recorded) && player.All<TextField>()[0].Text == $"{recorded[0]}", "a time that is no whole number to be refused");
@@ -64,6 +66,17 @@ internal sealed class NoteGeneratorTour() : DevelopmentTour("NoteGenerator")
         var saved = NoteSheet.Read(File.ReadAllText(file))!;
         saved.SyncSpeed();
         Expect(Times().SequenceEqual(corrected) && saved.noteList.Select(note => note.time).SequenceEqual(corrected), "the saved sheet to load with the same times");
+    }
+
+    private static void ResumeAndStop(Player player)
+    {
+        var bar = player.Find<NoteUIWaveForm>()._fill;
+        var pausedAt = bar.Fill;
+        Array.ForEach(["Stop", "Play"], text => Click(player, text));
+        player.Wait(0.5f);
+        Expect(pausedAt > 0 && bar.Fill > pausedAt, "a paused clip to ignore Stop, and to go on from where it was");
+        Click(player, "Stop");
+        Expect(bar.Fill == 0 && !player.World.Mixer.Playing.Any(voice => voice.Clip.Name == Song), "Stop to end the clip and empty the bar");
     }
 
     private static void Retype(Player player, int row, string text)

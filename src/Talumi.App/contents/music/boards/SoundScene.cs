@@ -1,11 +1,9 @@
 namespace TalumiInstrument;
 
-/// <summary>Shows one sound board at a time, chosen on the tab bar, over its own music. It never completes.</summary>
-internal sealed class SoundScene : DGameScene
+/// <summary>Shows one sound board at a time, chosen on the tab bar, over its own music.</summary>
+internal sealed class SoundScene : TabbedScene
 {
     public const string Atlas = "SoundAtlas";
-
-    private const int Content = 2;
 
     private static readonly (string Voice, string Music)[] ThemeSounds =
     [
@@ -26,26 +24,20 @@ internal sealed class SoundScene : DGameScene
 
     public int SelectIndex => _barUI.SelectIndex;
 
-    internal required BarUI _barUI { get; init; }
     internal required CustomUIButton _bgmBtn { get; init; }
     internal required SoundModel[] _models { get; init; }
 
     public override void Init()
     {
-        UserControl.InitWithContent(Content);
+        UserControl.InitWithContent(GameData.SoundContent);
         SetBGMMute(false);
         _bgmBtn.onComplete.Add(() =>
         {
             Sounds.Play("inst_button");
             SetBGMMute(!_bgmMute);
         });
-        _barUI.Init(UserControl.CurrentContentIndex);
-        Streams.Watch(() => _barUI.SelectIndex, OnChangeIndex).EndsWith(Node);
-        _barUI.OnClick(UserControl.CurrentGameIndex);
+        OpenTabs();
     }
-
-    public override void Release() { }
-    public override void OnCompleted() { }
 
     /// <summary>Throws the theme's tap effect under the finger, whichever thing was pressed.</summary>
     public void OnModelClick(int index)
@@ -62,21 +54,18 @@ internal sealed class SoundScene : DGameScene
 
     protected override void BarSelectSound(int index)
     {
-        SoundManager.Instance.StopAll();
-        if (_initialized) Sounds.Play("inst_button");
-        _initialized = true;
+        Hush(ref _initialized);
         var (voice, music) = ThemeSounds.ElementAtOrDefault(index);
         Sounds.Play(voice);
         Sounds.Play(music);
     }
 
-    private void OnChangeIndex(int index)
+    protected override void OnChangeIndex(int index)
     {
         BarSelectSound(index);
         _model?.Release();
         _model = _models[index];
         _model.Init();
-        AdmobController.ShowInterstitialAds(null);
     }
 
     private void SetBGMMute(bool mute)

@@ -8,8 +8,6 @@ internal abstract class InstrumentNote : Script
 
     protected int _index { get; private set; }
 
-    protected InstrumentModel Instrument => Node.FindAbove<InstrumentModel>()!;
-
     /// <summary>The note that the key's place among its siblings stands for.</summary>
     protected string NoteName => GameData.Instance.NoteIndexToString(Node.SiblingIndex);
 
@@ -28,11 +26,4 @@ internal abstract class InstrumentNote : Script
         DEffectManager.Instance.PlayNoteEffect(World.Current.Dice.Integer(0, Effects.NoteCount - 1), "", from, rise, bursts);
 
     protected static void Sparkle(Vector2 at, float scale = 0.7f) => DEffectManager.Instance.PlayInatantiate(0, "", at, scale);
-
-    /// <summary>Fades a highlight quickly in, or more slowly out.</summary>
-    protected static void Highlight(SpriteView line, bool active)
-    {
-        line.KillTweens();
-        line.FadeTo(active ? 1 : 0, active ? 0.05f : 0.15f);
-    }
 }

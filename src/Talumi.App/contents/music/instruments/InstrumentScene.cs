@@ -1,7 +1,7 @@
 namespace TalumiInstrument;
 
-/// <summary>Shows one instrument at a time, chosen on the tab bar. It never completes.</summary>
-internal sealed class InstrumentScene : DGameScene
+/// <summary>Shows one instrument at a time, chosen on the tab bar.</summary>
+internal sealed class InstrumentScene : TabbedScene
 {
     public const string Atlas = "InstrumentAtlas";
 
@@ -11,7 +11,6 @@ internal sealed class InstrumentScene : DGameScene
 
     public enum InstrumentType { piano, xylophone, guitar, recorder, drum, harp, saxophone, bell }
 
-    internal required BarUI _barUI { get; init; }
     internal required SpriteView _bg { get; init; }
     internal required InstrumentModel[] _instrumentModels { get; init; }
     internal required NoteHandle _handler { get; init; }
@@ -20,14 +19,9 @@ internal sealed class InstrumentScene : DGameScene
 
     public override void Init()
     {
-        UserControl.InitWithContent(0);
-        _barUI.Init(UserControl.CurrentContentIndex);
-        Streams.Watch(() => _barUI.SelectIndex, OnChangeIndex).EndsWith(Node);
-        _barUI.OnClick(UserControl.CurrentGameIndex);
+        UserControl.InitWithContent(GameData.InstrumentContent);
+        OpenTabs();
     }
-
-    public override void Release() { }
-    public override void OnCompleted() { }
 
     protected override void OnBackClick()
     {
@@ -38,9 +32,7 @@ internal sealed class InstrumentScene : DGameScene
 
     protected override void BarSelectSound(int index)
     {
-        SoundManager.Instance.StopAll();
-        if (_initizlied) Sounds.Play("inst_button");
-        _initizlied = true;
+        Hush(ref _initizlied);
         Sounds.Play((InstrumentType)index switch
         {
             InstrumentType.xylophone => "inst_xylo_icon",
@@ -49,7 +41,7 @@ internal sealed class InstrumentScene : DGameScene
         });
     }
 
-    private void OnChangeIndex(int index)
+    protected override void OnChangeIndex(int index)
     {
         BarSelectSound(index);
         _handler.Release();
@@ -59,6 +51,5 @@ internal sealed class InstrumentScene : DGameScene
         _model?.Release();
         _model = _instrumentModels[index];
         _disable = Streams.Run(_model.IEInit(), _handler.Init).EndsWith(Node);
-        AdmobController.ShowInterstitialAds(null);
     }
 }

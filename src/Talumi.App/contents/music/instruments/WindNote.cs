@@ -19,7 +19,7 @@ internal abstract class WindNote : InstrumentNote
             OnPlaySound();
         }
 
-        Instrument.OnTouchGuideCheck(active);
+        CheckGuide(active);
     }
 
     public override void OnGuide()
@@ -31,4 +31,7 @@ internal abstract class WindNote : InstrumentNote
 
     /// <summary>Animates a press, and sends a note out of the instrument's bell.</summary>
     protected abstract void Blow();
+
+    /// <summary>Tells the instrument of a press or a release.</summary>
+    protected abstract void CheckGuide(bool active);
 }

@@ -1,5 +1,3 @@
-using static Talumi.App.DevParts;
-
 namespace TalumiInstrument;
 
 /// <summary>Plays one sheet by ear, each note at its stored time.</summary>
@@ -43,23 +41,5 @@ internal sealed class MidiReader : Script
             _scaleTrans?.ScaleTo(1.2f, 0.1f).Then(() => _scaleTrans.ScaleTo(1, 0.1f));
             if (Prefixes.ElementAtOrDefault(soundType) is { } prefix) Sounds.Play(prefix + GameData.Instance.NoteIndexToString(note.line));
         }
-    }
-}
-
-internal sealed class MidiReaderLayout : ISceneLayout
-{
-    public string Name => "MidiReader";
-
-    public Node Build()
-    {
-        var marker = SceneParts.Figure("Cast/rami_playing", 0, 0.6f, -2.4f);
-        var reader = new MidiReader { _data = SoundSourceData.Load("Instrument"), _scaleTrans = marker.Transform };
-        var page = Page(
-            "Sheet test player",
-            "Plays the sheet of \"I Love You\".",
-            Button("Play Music", new UiRect(420, 160, 300, 90), "green", reader.PlayMusic),
-            DropDown(new UiRect(-400, 170, 320, 76), ["Piano", "Xylophone", "Recorder", "Harp", "Bells", "Saxophone"], out var voice));
-        voice.Changed.Add(index => reader.soundType = index);
-        return new Node(Name) { page, marker, reader };
     }
 }

@@ -1,12 +1,6 @@
 using System.Text.Json;
 using D.Note;
 
-internal interface IBaseMethod
-{
-    void Init();
-    void OnRefresh();
-}
-
 /// <summary>The authoring tool for note sheets: it records notes against a playing clip, and saves them as a sheet.</summary>
 internal sealed class NoteGenerator : PersistentSingleton<NoteGenerator>
 {

@@ -24,32 +24,9 @@ internal sealed class NoteUI : Script, IBaseMethod
             if (source.Voice is not { IsPlaying: true }) source.Play();
         });
         _pauseBtn.Clicked.Add(() => source.Voice?.Paused = true);
-        _stopBtn.Clicked.Add(source.Stop);
-    }
-}
-
-/// <summary>The clips to choose from.</summary>
-internal sealed class NoteUIPlayList : Script, IBaseMethod
-{
-    private readonly List<NoteUIPlayListItem> _listItems = [];
-
-    internal required ScrollView m_scrollrect { get; init; }
-    internal required Template<NoteUIPlayListItem> _instanceItem { get; init; }
-
-    public void Init()
-    {
-        _listItems.DestroyAll();
-        foreach (var name in NoteGenerator.Instance.audioClips.Keys) CreateItem(name);
-    }
-
-    public void OnRefresh() => _listItems.ForEach(item => item.Init(NoteGenerator.Instance.CurrentName));
-
-    private void CreateItem(string name)
-    {
-        var item = _instanceItem.Create(m_scrollrect.Content.Node);
-        item.title.Text = name;
-        item.btn.Clicked.Add(() => NoteGenerator.Instance.OnSelect(name));
-        item.Init("");
-        _listItems.Add(item);
+        _stopBtn.Clicked.Add(() =>
+        {
+            if (source.Voice is { IsPlaying: true }) source.Stop();
+        });
     }
 }

@@ -19,10 +19,15 @@ internal sealed class NoteUIWaveForm : Script, IBaseMethod
 
     private static NoteGenerator Tool => NoteGenerator.Instance;
 
+    /// <summary>Of the selected clip, in seconds.</summary>
+    private static float length => Tool.GetAudioClip()!.Length;
+
+    private float rectsize => _linePivot.Area.Width;
+
     public void Init()
     {
         _disable?.Dispose();
-        _listItems.DestroyAll();
+        ResetList();
         ButtonInit(haveSheet: false);
         _createBtn.Node.Active = false;
     }
@@ -37,18 +42,37 @@ internal sealed class NoteUIWaveForm : Script, IBaseMethod
 
     protected override void OnFirstFrame()
     {
-        _saveBtn.Clicked.Add(Tool.SheetNoteSave);
-        _createBtn.Clicked.Add(Tool.SheetCreate);
-        _resetBtn.Clicked.Add(Tool.NoteSheetReset);
-        _clearBtn.Clicked.Add(Tool.NoteSheetClear);
-        _createNoteBtn.Clicked.Add(Tool.NoteSheetCreateNote);
+        _saveBtn.Clicked.Add(OnSave);
+        _editBtn.Clicked.Add(OnEdit);
+        _createBtn.Clicked.Add(OnCreate);
+        _resetBtn.Clicked.Add(OnNoteReset);
+        _clearBtn.Clicked.Add(OnNoteClear);
+        _createNoteBtn.Clicked.Add(OnCreateNote);
     }
 
     protected override void OnFrame()
     {
-        _fill.Fill = Tool.audioSource.Voice is { IsOver: false } voice ? voice.Time / voice.Clip.Length : 0;
-        if (World.Input.WentDown(Key.Space) && _createNoteBtn.IsRunning) Tool.NoteSheetCreateNote();
+        OnWaveActive();
+        OnGetKeyInput();
     }
+
+    private static void OnSave() => Tool.SheetNoteSave();
+    private static void OnEdit() { }
+    private static void OnNoteReset() => Tool.NoteSheetReset();
+    private static void OnNoteClear() => Tool.NoteSheetClear();
+    private static void OnCreateNote() => Tool.NoteSheetCreateNote();
+
+    /// <summary>The command that creates a sheet, not the component's callback.</summary>
+    private static new void OnCreate() => Tool.SheetCreate();
+
+    private void OnWaveActive() => _fill.Fill = Tool.audioSource.Voice is { IsOver: false } voice ? voice.Time / length : 0;
+
+    private void OnGetKeyInput()
+    {
+        if (World.Input.WentDown(Key.Space) && _createNoteBtn.IsRunning) OnCreateNote();
+    }
+
+    private void ResetList() => _listItems.DestroyAll();
 
     private void ButtonInit(bool haveSheet)
     {
@@ -58,8 +82,8 @@ internal sealed class NoteUIWaveForm : Script, IBaseMethod
 
     private void LoadNoteItem(List<NoteData>? notes)
     {
-        _listItems.DestroyAll();
-        foreach (var note in notes ?? []) CreateNoteLineItem(note.time / (Tool.GetAudioClip()!.Length * 1000) * _linePivot.Area.Width);
+        ResetList();
+        foreach (var note in notes ?? []) CreateNoteLineItem(note.time / (length * 1000) * rectsize);
     }
 
     private void CreateNoteLineItem(float x)

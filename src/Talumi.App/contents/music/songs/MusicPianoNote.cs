@@ -1,18 +1,12 @@
 namespace TalumiInstrument;
 
 /// <summary>A key that makes no sound of its own: the player sounds it, and only when it is the right one.</summary>
-internal sealed class MusicPianoNote : InstrumentNote
+internal sealed class MusicPianoNote : KeyboardNote
 {
-    internal required SpriteView _onSR { get; init; }
-    internal required SpriteView _offSR { get; init; }
-
-    /// <summary>The outline that a right press leaves.</summary>
-    internal required SpriteView _lineSR { get; init; }
-
-    /// <summary>The overlay that a wrong press or auto-play leaves.</summary>
+    /// <summary>The overlay that a wrong press or auto-play leaves; a right press leaves the outline.</summary>
     internal required SpriteView _blindSR { get; init; }
 
-    private MusicPiano _piano => (MusicPiano)Instrument;
+    private MusicPiano _piano => Node.FindAbove<MusicPiano>()!;
 
     public override void Init(int index)
     {
@@ -37,11 +31,9 @@ internal sealed class MusicPianoNote : InstrumentNote
 
     public override void OnGuide()
     {
-        Show(pressed: true);
+        base.OnGuide();
         Mark(outlined: false);
-        DCommon.DelayCallback(GuideSeconds, () => Show(pressed: false));
     }
 
-    private void Show(bool pressed) => (_offSR.Node.Active, _onSR.Node.Active) = (pressed, !pressed);
     private void Mark(bool outlined) => (_lineSR.Node.Active, _blindSR.Node.Active) = (outlined, !outlined);
 }

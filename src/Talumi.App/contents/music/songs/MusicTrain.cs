@@ -61,14 +61,3 @@ internal sealed class MusicTrain : Script
         foreach (var rig in _trainSk.Concat(_charactersSK)) rig.Play(name, loop: true);
     }
 }
-
-/// <summary>A rider of the train.</summary>
-internal sealed class MusicTrainCharacter : Script
-{
-    public Rig skeletonAnimation => Node.Get<Rig>();
-
-    public void DestoryChildAll()
-    {
-        foreach (var child in Node.Children.ToArray()) child.Find<SpriteView>()?.Recycle();
-    }
-}

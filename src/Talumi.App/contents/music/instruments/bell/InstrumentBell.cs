@@ -19,13 +19,14 @@ internal sealed class InstrumentBell : InstrumentModel
 }
 
 /// <summary>A bell, whose node is at its mouth.</summary>
-internal sealed class InstrumentBellNote : InstrumentNote
+internal sealed class InstrumentBellNote : StruckNote
 {
     private static readonly string[] Skins = ["red", "orange", "yellow", "yellowgreen", "green", "cyan", "blue", "purple"];
     private static readonly Vector2 Waist = new(0, 0.8f), Crown = new(0, 1.6f);
 
     internal required Rig m_sk { get; init; }
-    internal required SpriteView _line { get; init; }
+
+    private InstrumentBell _bell => Node.FindAbove<InstrumentBell>()!;
 
     public override void Init(int index)
     {
@@ -33,32 +34,17 @@ internal sealed class InstrumentBellNote : InstrumentNote
         m_sk.SetSkin(GetSkinname());
     }
 
-    public override void OnActive(bool active)
-    {
-        Highlight(_line, active);
-        if (active)
-        {
-            Sparkle(Transform.Position + Waist);
-            SendNote(Transform.Position + Crown, rise: 0.5f, bursts: false);
-            Ring();
-        }
-
-        Instrument.OnTouchGuideCheck(active);
-    }
-
-    public override void OnGuide()
-    {
-        _line.Alpha = 0;
-        Ring();
-    }
-
     public override void OnPlaySound() => Sounds.Play("inst_bell_" + NoteName);
 
-    private string GetSkinname() => Skins.ElementAtOrDefault(_index) ?? "";
+    protected override void Move() => m_sk.SetSkeletonAnimation("on-idle", loop: true);
 
-    private void Ring()
+    protected override void ThrowEffects()
     {
-        m_sk.SetSkeletonAnimation("on-idle", loop: true);
-        OnPlaySound();
+        Sparkle(Transform.Position + Waist);
+        SendNote(Transform.Position + Crown, rise: 0.5f, bursts: false);
     }
+
+    protected override void CheckGuide(bool active) => _bell.OnTouchGuideCheck(active);
+
+    private string GetSkinname() => Skins.ElementAtOrDefault(_index) ?? "";
 }

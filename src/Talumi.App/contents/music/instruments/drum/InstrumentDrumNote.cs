@@ -1,7 +1,7 @@
 namespace TalumiInstrument;
 
 /// <summary>A drum, which bounces, or a cymbal, which wobbles and sparkles. What moves is the node's first child.</summary>
-internal sealed class InstrumentDrumNote : InstrumentNote
+internal sealed class InstrumentDrumNote : StruckNote
 {
     public const int FirstCymbal = 5;
     public static readonly string[] Names = ["kick", "tom_01", "tom_02", "snare", "tom_03", "ride", "crash", "hihat"];
@@ -12,10 +12,10 @@ internal sealed class InstrumentDrumNote : InstrumentNote
     private float _particleTime;
     private bool _isHeld;
 
-    internal required SpriteView _line { get; init; }
-
     /// <summary>A cymbal's sparkle.</summary>
     internal Rig? _particleSK { get; init; }
+
+    private InstrumentDrum _drum => Node.FindAbove<InstrumentDrum>()!;
 
     public override void Init(int index)
     {
@@ -29,22 +29,8 @@ internal sealed class InstrumentDrumNote : InstrumentNote
     public override void OnActive(bool active)
     {
         _isHeld = active;
-        Highlight(_line, active);
         if (_particleSK is not null) FeedSparkle(_particleSK);
-        if (active)
-        {
-            Sparkle(Transform.Position, _index == 0 ? 1 : 0.7f);
-            SendNote(Transform.Position, rise: 1, bursts: false);
-            Strike();
-        }
-
-        Instrument.OnTouchGuideCheck(active);
-    }
-
-    public override void OnGuide()
-    {
-        _line.Alpha = 0;
-        Strike();
+        base.OnActive(active);
     }
 
     public override void OnPlaySound()
@@ -52,15 +38,22 @@ internal sealed class InstrumentDrumNote : InstrumentNote
         if (Names.ElementAtOrDefault(Node.SiblingIndex) is { } name) Sounds.Play("inst_drum_" + name);
     }
 
-    private void Strike()
+    protected override void Move()
     {
         var body = Node.Children[0].Transform;
         DCommon.ReleaseSequnce(_sequence);
         _sequence = _index < FirstCymbal
             ? new Sequence(Node).Next(body.MoveYTo(BounceHeight, 0.1f)).Next(body.MoveYTo(0, 0.05f))
             : new Sequence(Node).Next(body.TurnTo(-WobbleDegrees, 0.1f)).Next(body.TurnTo(WobbleDegrees, 0.1f)).Next(body.TurnTo(0, 0.1f));
-        OnPlaySound();
     }
+
+    protected override void ThrowEffects()
+    {
+        Sparkle(Transform.Position, _index == 0 ? 1 : 0.7f);
+        SendNote(Transform.Position, rise: 1, bursts: false);
+    }
+
+    protected override void CheckGuide(bool active) => _drum.OnTouchGuideCheck(active);
 
     /// <summary>A press lights the sparkle or prolongs it; a release leaves it one more round.</summary>
     private void FeedSparkle(Rig sparkle)

@@ -7,7 +7,7 @@ internal sealed class InstrumentGuitarNote : StringNote
 {
     private static readonly string[] Tuning = ["e", "a", "d", "g", "b", "E"];
 
-    protected override bool SuspendsGuide => true;
+    private InstrumentGuitar _guitar => Node.FindAbove<InstrumentGuitar>()!;
 
     public override void Init(int index)
     {
@@ -20,5 +20,6 @@ internal sealed class InstrumentGuitarNote : StringNote
         if (Tuning.ElementAtOrDefault(Node.SiblingIndex) is { } note) Sounds.Play("inst_guitar_" + note);
     }
 
+    protected override void CheckGuide(bool active) => _guitar.OnTouchGuideCheck(active);
     protected override Tween MoveAcross(float to, float seconds) => _noteLine.Transform.MoveYTo(to, seconds);
 }

@@ -9,7 +9,7 @@ internal sealed class InstrumentHarpNote : StringNote
 
     internal required BoxCollider _col { get; init; }
 
-    protected override bool SuspendsGuide => false;
+    private InstrumentHarp _harp => Node.FindAbove<InstrumentHarp>()!;
 
     /// <summary>The strings differ in length, so each fits its highlight and its touch area to its picture.</summary>
     public override void Init(int index)
@@ -23,6 +23,9 @@ internal sealed class InstrumentHarpNote : StringNote
     }
 
     public override void OnPlaySound() => Sounds.Play("inst_harp_" + NoteName);
+
+    // A held string only starts the idle guide's wait afresh, and does not keep it away.
+    protected override void CheckGuide(bool active) => _harp.OnTouchGuideCheck(false);
 
     protected override Tween MoveAcross(float to, float seconds) => _noteLine.Transform.MoveXTo(to, seconds);
 }

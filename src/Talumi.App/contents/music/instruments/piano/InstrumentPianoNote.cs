@@ -1,13 +1,9 @@
 namespace TalumiInstrument;
 
 /// <summary>A white key.</summary>
-internal sealed class InstrumentPianoNote : InstrumentNote
+internal sealed class InstrumentPianoNote : KeyboardNote
 {
-    internal required SpriteView _offSR { get; init; }
-    internal required SpriteView _onSR { get; init; }
-    internal required SpriteView _lineSR { get; init; }
-
-    private InstrumentPiano _piano => (InstrumentPiano)Instrument;
+    private InstrumentPiano _piano => Node.FindAbove<InstrumentPiano>()!;
 
     public override void Init(int index)
     {
@@ -19,7 +15,8 @@ internal sealed class InstrumentPianoNote : InstrumentNote
 
     public override void OnActive(bool active)
     {
-        Show(active, outlined: active);
+        Show(active);
+        _lineSR.Node.Active = active;
         if (active)
         {
             Sparkle(TouchPoint);
@@ -32,15 +29,17 @@ internal sealed class InstrumentPianoNote : InstrumentNote
 
     public override void OnGuide()
     {
-        Show(pressed: true);
+        base.OnGuide();
         OnPlaySound();
-        DCommon.DelayCallback(GuideSeconds, () => Show(pressed: false));
     }
 
     public override void OnPlaySound() => Sounds.Play("inst_piano_" + NoteName);
 
-    private void Show(bool pressed, bool outlined = false) =>
-        (_offSR.Node.Active, _onSR.Node.Active, _lineSR.Node.Active) = (pressed, !pressed, outlined);
+    protected override void Show(bool pressed)
+    {
+        base.Show(pressed);
+        _lineSR.Node.Active = false;
+    }
 }
 
 /// <summary>A black key. The idle guide neither plays it nor minds it.</summary>
@@ -48,7 +47,7 @@ internal sealed class InstrumentPianoBlackNote : InstrumentNote
 {
     internal required Node _line { get; init; }
 
-    private InstrumentPiano _piano => (InstrumentPiano)Instrument;
+    private InstrumentPiano _piano => Node.FindAbove<InstrumentPiano>()!;
 
     /// <summary>The white key to the left of a black one. There is no black key after e.</summary>
     public static int WhiteKeyBefore(int blackKey) => blackKey < 2 ? blackKey : blackKey + 1;

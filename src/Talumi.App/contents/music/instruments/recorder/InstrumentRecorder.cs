@@ -16,6 +16,8 @@ internal sealed class InstrumentRecorderNote : WindNote
 
     protected override SpriteView RestLook => _off;
 
+    private InstrumentRecorder _recorder => Node.FindAbove<InstrumentRecorder>()!;
+
     public override void Init(int index)
     {
         base.Init(index);
@@ -32,4 +34,6 @@ internal sealed class InstrumentRecorderNote : WindNote
         _skeletonAnimation.SetSkeletonAnimation("on-idle", loop: true);
         SendNote(_noteEffectSpawn.Position, rise: 2.3f, bursts: true);
     }
+
+    protected override void CheckGuide(bool active) => _recorder.OnTouchGuideCheck(active);
 }

@@ -42,7 +42,7 @@ internal sealed class InstrumentSaxophoneNote : WindNote
 
     protected override SpriteView RestLook => _on;
 
-    private InstrumentSaxophone _instrument => (InstrumentSaxophone)Instrument;
+    private InstrumentSaxophone _instrument => Node.FindAbove<InstrumentSaxophone>()!;
 
     public override void Init(int index)
     {
@@ -60,4 +60,6 @@ internal sealed class InstrumentSaxophoneNote : WindNote
         _instrument.OnActive();
         SendNote(_effectPivot.Position + new Vector2(World.Dice.Between(-0.25f, 0.65f), 0), rise: 1.65f, bursts: true);
     }
+
+    protected override void CheckGuide(bool active) => _instrument.OnTouchGuideCheck(active);
 }

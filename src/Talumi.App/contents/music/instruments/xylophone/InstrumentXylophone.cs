@@ -3,10 +3,11 @@ namespace TalumiInstrument;
 /// <summary>Eight bars that swing and sparkle.</summary>
 internal sealed class InstrumentXylophone : InstrumentModel;
 
-internal sealed class InstrumentXylophoneNote : InstrumentNote
+internal sealed class InstrumentXylophoneNote : StruckNote
 {
     internal required Rig _sk { get; init; }
-    internal required SpriteView _line { get; init; }
+
+    private InstrumentXylophone _xylophone => Node.FindAbove<InstrumentXylophone>()!;
 
     public override void Init(int index)
     {
@@ -17,30 +18,15 @@ internal sealed class InstrumentXylophoneNote : InstrumentNote
         Node.Find<BoxCollider>()?.Size = _sk.GetGraphicSize();
     }
 
-    public override void OnActive(bool active)
-    {
-        Highlight(_line, active);
-        if (active)
-        {
-            Sparkle(TouchPoint);
-            SendNote(TouchPoint, rise: 1.5f, bursts: false);
-            Strike();
-        }
-
-        Instrument.OnTouchGuideCheck(active);
-    }
-
-    public override void OnGuide()
-    {
-        _line.Alpha = 0;
-        Strike();
-    }
-
     public override void OnPlaySound() => Sounds.Play("inst_xylo_" + NoteName);
 
-    private void Strike()
+    protected override void Move() => _sk.SetSkeletonAnimation("on-idle", loop: true);
+
+    protected override void ThrowEffects()
     {
-        _sk.SetSkeletonAnimation("on-idle", loop: true);
-        OnPlaySound();
+        Sparkle(TouchPoint);
+        SendNote(TouchPoint, rise: 1.5f, bursts: false);
     }
+
+    protected override void CheckGuide(bool active) => _xylophone.OnTouchGuideCheck(active);
 }

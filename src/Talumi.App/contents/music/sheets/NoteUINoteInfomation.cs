@@ -1,25 +1,20 @@
-internal sealed class NoteUIPlayListItem : Script
-{
-    internal required UiButton btn { get; init; }
-    internal required Label title { get; init; }
-    internal required UiImage image { get; init; }
-
-    public void Init(string selectedTitle) => image.Sprite = Forms.ButtonFace(title.Text == selectedTitle ? "green" : "grey");
-}
-
 /// <summary>One note's time, to be typed over.</summary>
 internal sealed class NoteUINoteInfomationItem : Script
 {
+    private NoteData _data = null!;
+
     internal required TextField _inputField { get; init; }
 
     public void Init(NoteData note)
     {
-        _inputField.Text = $"{note.time}";
-        _inputField.Finished.Add(text =>
-        {
-            var index = NoteGenerator.Instance.copyNoteList?.IndexOf(note) ?? -1;
-            if (index < 0 || !NoteGenerator.Instance.NoteSheetNotePositionChange(index, text)) _inputField.Text = $"{note.time}";
-        });
+        (_data, _inputField.Text) = (note, $"{note.time}");
+        _inputField.Finished.Add(Correct);
+    }
+
+    private void Correct(string time)
+    {
+        var index = NoteGenerator.Instance.copyNoteList?.IndexOf(_data) ?? -1;
+        if (index < 0 || !NoteGenerator.Instance.NoteSheetNotePositionChange(index, time)) _inputField.Text = $"{_data.time}";
     }
 }
 
@@ -41,11 +36,11 @@ internal sealed class NoteUINoteInfomation : Script, IBaseMethod
     public void OnRefresh()
     {
         Init();
-        CreateItems(NoteGenerator.Instance.copyNoteList);
-        _disable = Streams.Watch(() => NoteGenerator.Instance.copyNoteList, CreateItems).EndsWith(Node);
+        CreateItem(NoteGenerator.Instance.copyNoteList);
+        _disable = Streams.Watch(() => NoteGenerator.Instance.copyNoteList, CreateItem).EndsWith(Node);
     }
 
-    private void CreateItems(List<NoteData>? notes)
+    private void CreateItem(List<NoteData>? notes)
     {
         _listItems.DestroyAll();
         foreach (var note in notes ?? [])
