@@ -66,6 +66,14 @@ internal sealed class Player : IDisposable
         Frames(1);
     }
 
+    /// <summary>Opens a game as on a later visit, when there is no tutorial.</summary>
+    public T Revisit<T>(string scene, string tutorialKey) where T : MiniGameScene
+    {
+        DCommon.SaveToInt(tutorialKey, 1);
+        Open(scene);
+        return Find<T>();
+    }
+
     /// <summary>The first such component in the scene or among the persistent nodes, preferring one that is running.</summary>
     public T Find<T>() where T : Component =>
         All<T>().FirstOrDefault() ?? World.Scenes.All<T>().FirstOrDefault() ?? throw new PlaytestFailure($"there is no {typeof(T).Name} in {Scene}");
@@ -98,6 +106,13 @@ internal sealed class Player : IDisposable
     {
         Until(() => Scene == scene && !DSceneLoadManager.Instance.IsSceneLoading, within, $"the scene {scene}");
         Frames(2);
+    }
+
+    /// <summary>Checks that exactly these clips have been heard, and listens afresh.</summary>
+    public void ExpectHeard(IEnumerable<string> clips, string what)
+    {
+        Expect(Heard.SequenceEqual(clips), $"{what}, not [{string.Join(' ', Heard)}]");
+        Heard.Clear();
     }
 
     public void Press(Vector2 at) => Act(() => Input.Press(OnScreen(_finger = at)));

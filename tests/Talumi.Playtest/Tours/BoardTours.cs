@@ -24,7 +24,7 @@ internal sealed class BoardsTour : Tour
             {
                 player.Heard.Clear();
                 player.Tap(thing);
-                Expect(player.Heard.SequenceEqual([thing.Node.Name]), $"{thing.Node.Name}, not [{string.Join(' ', player.Heard)}]");
+                player.ExpectHeard([thing.Node.Name], thing.Node.Name);
                 var samples = player.World.Mixer.Playing.Last(it => it.Clip.Name == thing.Node.Name).Clip.ReadSamples();
                 Expect(recordings.Add(string.Join(' ', samples.Take(20_000))), $"{thing.Node.Name} to sound like nothing else");
                 player.Wait(0.05f);
@@ -68,7 +68,7 @@ internal sealed class BoardTabsTour : Tour
         {
             player.Heard.Clear();
             player.Tap(target);
-            Expect(player.Heard.SequenceEqual(clips), $"[{string.Join(' ', clips)}], not [{string.Join(' ', player.Heard)}]");
+            player.ExpectHeard(clips, $"[{string.Join(' ', clips)}]");
         }
 
         ExpectFrom(tabs[0]);

@@ -30,9 +30,7 @@ internal sealed class FrogTongueTour : Tour
 
     protected override void Play(Player player)
     {
-        player.World.Settings.Set(GameData.Instance.key_frog, 1);
-        player.Open("110.Frog");
-        var game = player.Find<FrogScene>();
+        var game = player.Revisit<FrogScene>("110.Frog", GameData.Instance.key_frog);
         var frog = game._frog;
         player.Until(() => player.Heard.Contains("frog_idle"));
         player.Wait(0.3f);

@@ -30,9 +30,7 @@ internal sealed class FruitBombTour : Tour
 
     protected override void Play(Player player)
     {
-        player.World.Settings.Set(GameData.Instance.key_fruitninja, 1);
-        player.Open("109.Fruitsninja");
-        var game = player.Find<FruitScene>();
+        var game = player.Revisit<FruitScene>("109.Fruitsninja", GameData.Instance.key_fruitninja);
         while (game._generator.GameStep < 2)
         {
             player.Until(() => Whole(player).Any(IsHigh));

@@ -52,7 +52,7 @@ internal abstract class InstrumentTour(InstrumentScene.InstrumentType type, para
         {
             player.Heard.Clear();
             player.Press(SpotOn(key));
-            Expect(player.Heard.SequenceEqual([clips[index]]), $"{clips[index]} in the frame of the press, not [{string.Join(' ', player.Heard)}]");
+            player.ExpectHeard([clips[index]], $"{clips[index]} in the frame of the press");
             player.Wait(0.2f);
             if (index == instrument._notes.Length / 2) player.Shot("played");
             player.Lift();
@@ -62,7 +62,7 @@ internal abstract class InstrumentTour(InstrumentScene.InstrumentType type, para
         {
             player.Heard.Clear();
             player.Drag(SpotOn(instrument._notes[0]), SpotOn(instrument._notes[^1]), 1);
-            Expect(player.Heard.SequenceEqual(clips), $"a slide to sound each key once, not [{string.Join(' ', player.Heard)}]");
+            player.ExpectHeard(clips, "a slide to sound each key once");
         }
 
         player.Heard.Clear();

@@ -27,12 +27,6 @@ internal abstract class SongTour : Tour
         var x = Bubble(player).Transform.Position.X;
         return [.. player.Find<MusicPiano>()._notes.OrderBy(key => Math.Abs(key.Transform.Position.X - x))];
     }
-
-    protected static void ExpectHeard(Player player, IEnumerable<string> clips, string what)
-    {
-        Expect(player.Heard.SequenceEqual(clips), $"{what}, not [{string.Join(' ', player.Heard)}]");
-        player.Heard.Clear();
-    }
 }
 
 internal sealed class EverySongTour : SongTour
@@ -50,7 +44,7 @@ internal sealed class EverySongTour : SongTour
             var notes = Enumerable.Repeat(NotesOf(song), GameData.Instance.GetCycleCount(song)).SelectMany(pass => pass).ToList();
             foreach (var _ in notes) player.Tap(KeysByBubble(player)[0]);
             player.Heard.Remove("music_character_music");
-            ExpectHeard(player, notes.Select(note => ClipOf(note)), $"the tune of {title}");
+            player.ExpectHeard(notes.Select(note => ClipOf(note)), $"the tune of {title}");
             Expect(!Bubble(player).IsLive, $"{title} to be over");
             if (song == 0) SeeTheTrainOff(player);
         }
@@ -87,16 +81,16 @@ internal sealed class SongKeysTour : SongTour
         player.Shot("waiting");
         foreach (var wrong in KeysByBubble(player).Skip(1)) player.Tap(wrong);
         player.Wait(8);
-        ExpectHeard(player, [], "wrong keys to be silent");
+        player.ExpectHeard([], "wrong keys to be silent");
         player.Wait(1);
-        ExpectHeard(player, ["music_guide"], "the guide after ten seconds, wrong keys or not");
+        player.ExpectHeard(["music_guide"], "the guide after ten seconds, wrong keys or not");
 
         (string Stem, int Octave)[] voices = [("music_piano_", 4), ("music_xylo_", 5), ("music_guitar_", 4), ("music_recorder_", 5)];
         foreach (var (index, (stem, octave)) in voices.Index())
         {
             player.Tap(player.Find<BarUI>()._buttons[index]);
             player.Press(MiddleOf(KeysByBubble(player)[0]));
-            ExpectHeard(player, ["inst_button", ClipOf(notes[index], stem, octave)], "the song to go on in the new voice");
+            player.ExpectHeard(["inst_button", ClipOf(notes[index], stem, octave)], "the song to go on in the new voice");
             player.Wait(0.25f);
             if (index == 3) player.Shot("played");
             player.Lift();
@@ -127,7 +121,7 @@ internal sealed class AutoPlayTour : SongTour
                 player.Until(() => player.Heard.Count > 0, within: 3);
                 var late = player.World.Clock.Time - start - note.time / 1000;
                 Expect(Math.Abs(late) < 3 * FrameSeconds, $"the note at {note.time} ms on time, not {late:0.000} s late");
-                ExpectHeard(player, [ClipOf(note)], "the sheet's note");
+                player.ExpectHeard([ClipOf(note)], "the sheet's note");
                 Expect(!Bubble(player).IsLive);
                 if (pass == 0 && note == notes[4]) player.Shot("playing");
             }
@@ -142,6 +136,6 @@ internal sealed class AutoPlayTour : SongTour
         player.Heard.Clear();
         player.Wait(3);
         player.Tap(firstKey);
-        ExpectHeard(player, [ClipOf(notes[0])], "the button to stop auto-play and start the song afresh");
+        player.ExpectHeard([ClipOf(notes[0])], "the button to stop auto-play and start the song afresh");
     }
 }

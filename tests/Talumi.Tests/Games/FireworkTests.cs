@@ -4,8 +4,7 @@ public sealed class FireworkTests : WorldTest
 {
     public FireworkTests()
     {
-        DCommon.SaveToInt(GameData.Instance.key_firework, 1);
-        Player.Open("104.Firework");
+        Player.Revisit<FireworkScene>("104.Firework", GameData.Instance.key_firework);
         Player.Wait(1.1f);
     }
 

@@ -10,7 +10,7 @@ public sealed class TappingGameTests : IDisposable
     [Fact]
     public void ABalloonCannotBePoppedBeforeItHasRisenAndFloatsAwayUncounted()
     {
-        var game = Revisit("105.Balloon", GameData.Instance.key_balloon);
+        var game = _player.Revisit<BalloonScene>("105.Balloon", GameData.Instance.key_balloon);
         var balloon = _player.Find<BalloonGenerator>().BalloonList[0];
         _player.Until(() => balloon.Transform.LocalY > 0.7f);
         var top = balloon.Transform.Position + new Vector2(0, 0.4f);
@@ -23,6 +23,19 @@ public sealed class TappingGameTests : IDisposable
         Assert.Equal(0, game.GamePercent);
     }
 
+    [Fact]
+    public void BackWhileTheGameIsStillLoadingLeavesItRunning()
+    {
+        _player.Open("4.ContentSelect");
+        DCommon.SaveToInt(GameData.Instance.key_balloon, 1);
+        DSceneLoadManager.Instance.SceneLoadAsync("105.Balloon", false, DSceneLoadManager.ScreenEffectType.Fade);
+        _player.Until(() => _player.All<Balloon>().Count > 0);
+        _player.HitKey(Key.Escape);
+        Assert.True(DSceneLoadManager.Instance.IsSceneLoading);
+        _player.Wait(3);
+        Assert.True(_player.Find<BalloonGenerator>().BalloonList.Count > 2);
+    }
+
     [Theory]
     [InlineData(16, 3)]
     [InlineData(17, 4)]
@@ -30,7 +43,7 @@ public sealed class TappingGameTests : IDisposable
     [InlineData(41, 5)]
     public void PopcornVolleysGrowOnlyAboveTheirThresholds(int catches, int kernels)
     {
-        var game = (PopcornScene)Revisit("106.Popcorn", GameData.Instance.key_popcorn);
+        var game = _player.Revisit<PopcornScene>("106.Popcorn", GameData.Instance.key_popcorn);
         for (var i = 0; i < catches; i++) game.HitPopCorn();
         _player.Wait(1.6f);
         Assert.Equal(kernels, game._generator.PopcornList.Count);
@@ -42,7 +55,7 @@ public sealed class TappingGameTests : IDisposable
     [InlineData(0.61f, 3)]
     public void AWaveOfAnimalsIsSplitIntoGroupsThatGrowWithTheGame(float percent, int largest)
     {
-        Revisit("108.Hammer", GameData.Instance.key_hammer);
+        _player.Revisit<HammerScene>("108.Hammer", GameData.Instance.key_hammer);
         var waves = Enumerable.Range(0, 100).Select(_ => _player.Find<HammerAnimalGenerator>().GetCreateList(5, percent)).ToList();
         Assert.All(waves, groups => Assert.Equal(5, groups.Sum()));
         Assert.Equal(largest, waves.Max(groups => groups.Max()));
@@ -51,7 +64,7 @@ public sealed class TappingGameTests : IDisposable
     [Fact]
     public void AnAnimalGoingDownCannotBeHit()
     {
-        var game = (HammerScene)Revisit("108.Hammer", GameData.Instance.key_hammer);
+        var game = _player.Revisit<HammerScene>("108.Hammer", GameData.Instance.key_hammer);
         _player.Until(() => _player.Heard.Contains("hammer_animal_down"));
         var animal = _player.All<HammerAnimal>().First(it => it.m_sk.GetCurrentAnimatioName(0) == "down_01");
         _player.Tap(animal.Transform.Position);
@@ -64,7 +77,7 @@ public sealed class TappingGameTests : IDisposable
     {
         for (var moment = 1f; moment < 2; moment += 0.15f)
         {
-            var game = (HammerScene)Revisit("108.Hammer", GameData.Instance.key_hammer);
+            var game = _player.Revisit<HammerScene>("108.Hammer", GameData.Instance.key_hammer);
             while (game.Step < 3) game.HitAnimal();
             _player.Wait(moment);
             _player.Tap(game._backBtn!);
@@ -72,12 +85,5 @@ public sealed class TappingGameTests : IDisposable
             Assert.Empty(_player.All<HammerAnimal>());
             _player.ArriveAt(GameData.Instance.GameSelectScene);
         }
-    }
-
-    private MiniGameScene Revisit(string scene, string tutorialKey)
-    {
-        DCommon.SaveToInt(tutorialKey, 1);
-        _player.Open(scene);
-        return _player.Find<MiniGameScene>();
     }
 }

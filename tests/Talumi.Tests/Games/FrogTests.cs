@@ -1,5 +1,3 @@
-using Talumi.Playtest;
-
 namespace Talumi.Tests;
 
 public sealed class FrogTests
@@ -8,9 +6,7 @@ public sealed class FrogTests
     public void TheGameCanBeWonWhenTooFewInsectsAreLeftForTheLastCatches()
     {
         using var player = new Player();
-        player.World.Settings.Set(GameData.Instance.key_frog, 1);
-        player.Open("110.Frog");
-        var game = player.Find<FrogScene>();
+        var game = player.Revisit<FrogScene>("110.Frog", GameData.Instance.key_frog);
         while (!game.Completed)
         {
             player.Until(() => FrogTour.Prey(player) is not null);
