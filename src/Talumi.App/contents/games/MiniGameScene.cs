@@ -1,9 +1,6 @@
 namespace TalumiInstrument;
 
-/// <summary>
-/// What all eight games share: a tutorial until the game has once been completed, then play up to an end count.
-/// A game's <c>Init</c> calls <see cref="DGameScene.GameSetting"/> with <see cref="TutorialKey"/>, and then <see cref="Begin"/>.
-/// </summary>
+/// <summary>What all eight games share: a tutorial until the game has once been completed, then play up to an end count.</summary>
 internal abstract class MiniGameScene : DGameScene, IGameBasic
 {
     /// <summary>The tutorial's hand.</summary>
@@ -28,7 +25,11 @@ internal abstract class MiniGameScene : DGameScene, IGameBasic
         base.OnCompleted();
     }
 
-    protected void Begin() => Run(_gameData.TutorialCompleted ? IEPlay() : IETutorial());
+    protected void Begin(int endCount)
+    {
+        GameSetting(endCount, TutorialKey);
+        Run(_gameData.TutorialCompleted ? IEPlay() : IETutorial());
+    }
 
     /// <summary>Brings the gauge in. Catches count from now on.</summary>
     protected void StartCounting(string gaugeSound)

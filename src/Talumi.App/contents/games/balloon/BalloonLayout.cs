@@ -35,7 +35,8 @@ internal sealed class BalloonLayout : ISceneLayout
         },
         Effects.Spawner([.. PlainColors.Select(PlainPop), .. Shapes.Select(ShapedPop), Effects.Twinkle()]),
         GameFrame.Build(
-            "Balloon", Guides.Spotlight(Guides.Tap(), out var maskAndHand), out var frame, gaugeEffect: PlainColors.Length + Shapes.Length),
+            "Balloon", Guides.Spotlight(Guides.Tap(), out var maskAndHand), out var frame,
+            gaugeEffect: PlainColors.Length + Shapes.Length),
         new BalloonScene { Frame = frame, _maskAndHand = maskAndHand, _balloonGenerator = generator },
     };
 

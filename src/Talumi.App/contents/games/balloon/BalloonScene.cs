@@ -14,8 +14,7 @@ internal sealed class BalloonScene : TargetGameScene
     public override void Init()
     {
         Sounds.Play("bgm_balloon");
-        GameSetting(EndCount, TutorialKey);
-        Begin();
+        Begin(EndCount);
     }
 
     public void HitBalloon() => CountCatch();

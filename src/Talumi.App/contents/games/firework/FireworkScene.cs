@@ -20,8 +20,7 @@ internal sealed class FireworkScene : MiniGameScene
     public override void Init()
     {
         Sounds.Play("bgm_firework");
-        GameSetting(EndCount, TutorialKey);
-        Begin();
+        Begin(EndCount);
     }
 
     public override void Release()

@@ -17,9 +17,8 @@ internal sealed class FrogScene : TargetGameScene
     public override void Init()
     {
         Sounds.Play("bgm_frog");
-        GameSetting(EndCount, TutorialKey);
         _generator.Init();
-        Begin();
+        Begin(EndCount);
         Sounds.Play(Buzz);
     }
 

@@ -20,9 +20,8 @@ internal sealed class FruitScene : TargetGameScene
     public override void Init()
     {
         Sounds.Play("bgm_fruit");
-        GameSetting(EndCount, TutorialKey);
         _hand.SetInteraction(false);
-        Begin();
+        Begin(EndCount);
     }
 
     public void HitFruit() => CountCatch();

@@ -20,9 +20,8 @@ internal sealed class HammerScene : TargetGameScene
     public override void Init()
     {
         Sounds.Play("bgm_hammer");
-        GameSetting(EndCount, TutorialKey);
         _generator.SetInteraction(false);
-        Begin();
+        Begin(EndCount);
     }
 
     public override void Release()

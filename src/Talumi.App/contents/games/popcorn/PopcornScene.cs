@@ -15,8 +15,7 @@ internal sealed class PopcornScene : TargetGameScene
     public override void Init()
     {
         Sounds.Play("bgm_popcorn");
-        GameSetting(EndCount, TutorialKey);
-        Begin();
+        Begin(EndCount);
     }
 
     public void HitPopCorn() => CountCatch();

@@ -25,9 +25,8 @@ internal sealed class RainbowScene : TargetGameScene
         }
 
         _noteSheet = sheet;
-        GameSetting(GameData.Instance.GetCycleCount(song) * sheet.noteList.Count, TutorialKey);
         _noteCreator.Init();
-        Begin();
+        Begin(endCount: GameData.Instance.GetCycleCount(song) * sheet.noteList.Count);
     }
 
     public NoteSheet? GetLoadSheet(int index) => GameData.Instance.GetPlayableSheet(index);

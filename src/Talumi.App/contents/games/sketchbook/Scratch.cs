@@ -101,7 +101,8 @@ internal sealed class Scratch : Script
         else if (_bTouched && World.Input.IsHeld(Key.LeftButton)) TouchMoved();
     }
 
-    private void BrushResized() => brushTexture = DCommon.ResizeTexture(DCommon.GetClone(brushTexture), new Vector2(2 * brushRadius + 1));
+    private void BrushResized() =>
+        brushTexture = DCommon.ResizeTexture(DCommon.GetClone(brushTexture), new Vector2(2 * brushRadius + 1));
 
     private void CreateSprite()
     {

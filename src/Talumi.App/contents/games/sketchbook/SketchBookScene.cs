@@ -18,7 +18,6 @@ internal sealed class SketchBookScene : MiniGameScene
     public override void Init()
     {
         Sounds.Play("bgm_sketch");
-        GameSetting(SketchBook.CategoryCount, TutorialKey);
         _crayon.Init();
         _crayon.SetInteraction(false);
         Run(Open());
@@ -60,6 +59,6 @@ internal sealed class SketchBookScene : MiniGameScene
     private IEnumerator<Wait> Open()
     {
         yield return Wait.For(_sketchBook.IEInit());
-        Begin();
+        Begin(SketchBook.CategoryCount);
     }
 }
