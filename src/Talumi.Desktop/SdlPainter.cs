@@ -39,7 +39,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
             _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
             SDL_SetRenderClipRect(renderer, &clip);
             var vertices = picture.Vertices.Slice(batch.First, batch.Count);
-            if (_smallQuads is not null && batch.Texture is not null) vertices = _smallQuads.Of(vertices, batch.Texture);
+            if (_smallQuads is not null) vertices = _smallQuads.Of(vertices, batch.Texture);
 
             // The engine's vertex is laid out exactly as SDL's.
             fixed (Vertex* first = vertices) SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)first, vertices.Length, null, 0);

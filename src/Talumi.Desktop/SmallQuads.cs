@@ -13,17 +13,20 @@ internal sealed class SmallQuads
     /// <summary>Pixels times texels, with room for a picture that is drawn three times as large.</summary>
     private const float LargestLoad = 2e7f;
 
+    /// <summary>Edges often lie on half pixels, where two that should meet could round apart.</summary>
+    private static readonly Vector2 TieBreak = new(0.013f);
+
     private readonly List<Vertex> _cut = [];
 
     /// <returns>Good until the next call.</returns>
-    public ReadOnlySpan<Vertex> Of(ReadOnlySpan<Vertex> quads, Texture texture)
+    public ReadOnlySpan<Vertex> Of(ReadOnlySpan<Vertex> quads, Texture? texture)
     {
         _cut.Clear();
         for (var i = 0; i < quads.Length; i += Corners)
         {
             var quad = quads.Slice(i, Corners);
             Vector2 across = quad[1].Position - quad[0].Position, down = quad[5].Position - quad[0].Position;
-            var load = across.Length() * down.Length() * Math.Max(texture.Width, texture.Height);
+            var load = across.Length() * down.Length() * (texture is null ? 1 : Math.Max(texture.Width, texture.Height));
             if (across.Y == 0 && down.X == 0) Snap(quad);
             else if (load <= LargestLoad) _cut.AddRange(quad);
             else Cut(quad, (int)Math.Ceiling(Math.Sqrt(load / LargestLoad)));
@@ -35,10 +38,10 @@ internal sealed class SmallQuads
     private static Vertex Between(Vertex from, Vertex to, float t) =>
         new(Vector2.Lerp(from.Position, to.Position, t), Color.Mix(from.Color, to.Color, t), Vector2.Lerp(from.Uv, to.Uv, t));
 
-    // A copy's place and size are rounded down separately, which would leave hairlines between the slices of a panel.
+    // A copy's place and size are rounded down separately, which would leave hairlines between quads that touch.
     private void Snap(ReadOnlySpan<Vertex> quad)
     {
-        foreach (var corner in quad) _cut.Add(corner with { Position = Vector2.Round(corner.Position) });
+        foreach (var corner in quad) _cut.Add(corner with { Position = Vector2.Round(corner.Position + TieBreak) });
     }
 
     private void Cut(ReadOnlySpan<Vertex> quad, float steps)

@@ -18,10 +18,13 @@ public class Iris : Graphic
     {
         var hole = Rect.Around(Centre ?? Transform.Position, new Vector2(Math.Max(0, Diameter)));
         var view = World.Camera?.View ?? Rect.Around(default, new Vector2(Reach));
-        list.Quad(Hole, hole, Rect.Unit, Color, list.WorldToScreen);
+
+        // Cut to the view here: a software renderer that does it itself rounds the edges away from the sides.
+        var seen = hole.Overlap(view);
+        list.Quad(Hole, seen, Rect.Between((seen.Min - hole.Min) / hole.Size, (seen.Max - hole.Min) / hole.Size), Color, list.WorldToScreen);
         foreach (var side in (ReadOnlySpan<Rect>)[
-            new(-Reach, hole.Max.Y, 2 * Reach, Reach), new(-Reach, hole.Y - Reach, 2 * Reach, Reach),
-            hole with { X = hole.X - Reach, Width = Reach }, hole with { X = hole.Max.X, Width = Reach }])
+            Rect.Between(new(view.X, hole.Max.Y), view.Max), Rect.Between(view.Min, new(view.Max.X, hole.Y)),
+            hole with { X = view.X, Width = hole.X - view.X }, hole with { X = hole.Max.X, Width = view.Max.X - hole.Max.X }])
             list.Quad(null, side.Overlap(view), Rect.Unit, Color, list.WorldToScreen);
     }
 }
