@@ -21,7 +21,7 @@ internal sealed record Options(
         Option<string> scene = new("--scene") { Description = "Open a scene as if it had been chosen.", HelpName = "NAME" };
         Option<int> item = new("--item") { Description = "The instrument, song or board that --scene opens on, from 0.", HelpName = "N" };
         Option<bool> listScenes = new("--list-scenes") { Description = "Print the scenes' names." };
-        Option<bool> verbose = new("--verbose") { Description = "Print the whole log." };
+        Option<bool> verbose = new("--verbose") { Description = "Print the whole log, with every scene and sound." };
         var command = new RootCommand("Talumi, a music app for small children.")
         {
             window, fullscreen, language, dataFolder, server, serverData, scene, item, listScenes, verbose,

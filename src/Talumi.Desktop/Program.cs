@@ -41,6 +41,12 @@ internal static class Program
         if (options.Item < 0 || options.Item >= items) throw new LaunchException($"--item must be from 0 to {items - 1} for this scene.");
         using var window = new Window(world, options);
         using var sound = SoundDevice.Open(world.Mixer);
+        if (options.Verbose)
+        {
+            world.Scenes.Loaded += name => Log.Info("Scene " + name);
+            world.Mixer.Started += voice => Log.Info("Sound " + voice.Clip.Name);
+        }
+
         if (options.Scene is null) Launch.Start();
         else Launch.OpenDirectly(options.Scene, options.Item);
         window.Run();
