@@ -19,20 +19,23 @@ internal sealed class SampleTest : Script
 
     public static readonly string[] sampleSceneNames = ["SampleScene1", "SampleScene2", "SampleScene3"];
 
+    private int _curSceneIndex;
     private ScreenData.ScreenEffectType _curScreenEffectType = ScreenData.ScreenEffectType.None;
 
     internal required DropDown dropdown { get; init; }
     internal required UiButton prevButton { get; init; }
     internal required UiButton nextButton { get; init; }
 
+    private string _curSceneName => World.Scenes.ActiveName;
+
     public void OnDropDownChanged(DropDown changed) => ScreenData.curScreenEffectType = _curScreenEffectType = (ScreenData.ScreenEffectType)changed.Value;
 
     protected override void OnCreate()
     {
-        var place = Array.IndexOf(sampleSceneNames, World.Scenes.ActiveName);
-        prevButton.Clicked.Add(() => MoveTo(sampleSceneNames[place - 1]));
-        nextButton.Clicked.Add(() => MoveTo(sampleSceneNames[place + 1]));
-        (prevButton.Node.Active, nextButton.Node.Active) = (place > 0, place < sampleSceneNames.Length - 1);
+        _curSceneIndex = Array.IndexOf(sampleSceneNames, _curSceneName);
+        prevButton.Clicked.Add(() => MoveTo(sampleSceneNames[_curSceneIndex - 1]));
+        nextButton.Clicked.Add(() => MoveTo(sampleSceneNames[_curSceneIndex + 1]));
+        (prevButton.Node.Active, nextButton.Node.Active) = (_curSceneIndex > 0, _curSceneIndex < sampleSceneNames.Length - 1);
         ScreenEffectManager.Instance.Enabled = true;
     }
 

@@ -5,7 +5,7 @@ namespace Vorna.Module.ScreenEffect;
 /// <summary>The left button closes the iris on the pointer, and the right one opens it.</summary>
 internal sealed class FocusTest1 : Script
 {
-    private bool _isFocusing, _focusIn;
+    private bool _isFocusing, _focusIn, _focusOut = true;
 
     internal required Texture focusTexture { get; init; }
     internal required Curve focusInAnimationCurve { get; init; }
@@ -13,13 +13,13 @@ internal sealed class FocusTest1 : Script
     protected override void OnFrame()
     {
         var (input, covers) = (World.Input, ScreenEffectManager.Instance.Extension);
-        if (_isFocusing || !input.IsHeld(_focusIn ? Key.RightButton : Key.LeftButton)) return;
+        if (_isFocusing || !input.IsHeld(_focusOut ? Key.LeftButton : Key.RightButton)) return;
         _isFocusing = true;
         if (_focusIn) covers.FocusOut(input.Pointer, 1, null, focusTexture, Flip);
         else covers.FocusIn(input.Pointer, 1, focusInAnimationCurve, focusTexture, Flip);
     }
 
-    private void Flip() => (_isFocusing, _focusIn) = (false, !_focusIn);
+    private void Flip() => (_isFocusing, _focusIn, _focusOut) = (false, _focusOut, _focusIn);
 }
 
 /// <summary>The iris follows the pointer, and the wheel sizes it.</summary>

@@ -3,7 +3,8 @@ namespace Vorna.Module.ScreenEffect;
 /// <summary>An iris over the whole screen.</summary>
 internal sealed class Focus : Script, ILayout
 {
-    private Curve _easing = t => Ease.OutQuad.At(t);
+    private Ease _easeType = Ease.OutQuad;
+    private Curve? _animationCurve;
 
     /// <summary>The middle of the hole, in fractions of the screen.</summary>
     public Vector2 MaskPosition { get; private set; } = new(0.5f);
@@ -12,16 +13,21 @@ internal sealed class Focus : Script, ILayout
     public float Scale { get; private set; }
 
     private Iris _image => Node.Get<Iris>();
+    private bool _isEaseType => _animationCurve is null;
 
     public void SetPosition(Vector2 position) => MaskPosition = position / World.ScreenSize;
     public void SetAlpah(float alpha) => _image.Alpha = alpha;
-    public void SetEase(Ease easeType) => _easing = t => easeType.At(t);
-    public void SetEase(Curve curve) => _easing = curve;
+    public void SetEase(Ease easeType) => (_easeType, _animationCurve) = (easeType, null);
+    public void SetEase(Curve curve) => _animationCurve = curve;
     public void SetTexture2D(Texture texture) => _image.Hole = texture;
     public void SetSize(float size) => Scale = size;
 
-    public void Change(float radius, float duration, Action? endCallback) =>
-        Tween.Number(this, Scale, radius, duration, SetSize).Eased(_easing).Then(endCallback);
+    public void Change(float radius, float duration, Action? endCallback)
+    {
+        var change = Tween.Number(this, Scale, radius, duration, SetSize).Then(endCallback);
+        if (_isEaseType) change.Eased(_easeType);
+        else change.Eased(_animationCurve!);
+    }
 
     void ILayout.Lay()
     {

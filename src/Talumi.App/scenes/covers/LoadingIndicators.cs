@@ -10,6 +10,8 @@ internal abstract class FrameIndicator : Script
     internal required Sprite?[] animationSprites { get; set; }
     internal required UiImage animationImage { get; init; }
 
+    protected UiImage _backgroundImage => Node.Get<UiImage>();
+
     public virtual void Reset() => (_curSpriteIndex, animationImage.Sprite, FrameRate) = (0, animationSprites[0], 0);
     public void StopAnimation() => StopRoutines();
 
@@ -28,7 +30,7 @@ internal abstract class FrameIndicator : Script
     /// <summary>Warns, and is true, when the background is already as asked.</summary>
     protected bool HasBackground(bool wanted)
     {
-        var isSo = Node.Get<UiImage>().Alpha == (wanted ? 1 : 0);
+        var isSo = _backgroundImage.Alpha == (wanted ? 1 : 0);
         if (isSo) Log.Warning(wanted ? "이미 Background가 활성화 되어 있습니다." : "이미 Background가 비활성화 되어 있습니다.");
         return isSo;
     }
@@ -47,7 +49,7 @@ internal sealed class LoadingSprite : FrameIndicator
 {
     public void StartAnimation(float frameRate, bool acitveBackground)
     {
-        if (!HasBackground(acitveBackground)) Node.Get<UiImage>().Color = acitveBackground ? Color.White : Color.Clear;
+        if (!HasBackground(acitveBackground)) _backgroundImage.Color = acitveBackground ? Color.White : Color.Clear;
         StartFrames(frameRate);
     }
 }
@@ -100,9 +102,11 @@ internal sealed class LoadingSpine : Script
 {
     public bool IsPlaying { get; private set; }
 
+    private Rig _skeletonGraphic => Node.FindBelow<Rig>()!;
+
     public void PlayAnimation(string key, Action? endCallback)
     {
         IsPlaying = true;
-        Node.FindBelow<Rig>()!.Play(key).Then(() => IsPlaying = false).Then(endCallback);
+        _skeletonGraphic.Play(key).Then(() => IsPlaying = false).Then(endCallback);
     }
 }

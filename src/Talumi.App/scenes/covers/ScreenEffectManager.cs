@@ -5,15 +5,21 @@ internal sealed class ScreenEffectManager : PersistentSingleton<ScreenEffectMana
 {
     private Canvas? _canvasInstance;
     private UiImage? _blockImage;
+    private Fade? _fadeInstance;
+    private Focus? _focusInstance;
+    private LoadingProgress? _loadingProgressInstance;
+    private LoadingSprite? _loadingSpriteInstance;
+    private LoadingSpriteNoBG? _loadingSpriteNoBGInstance;
+    private LoadingSpine? _loadingSpineInstance;
 
     public ScreenExtension Extension { get; } = new();
 
-    public Fade Fade => field ??= Create<Fade>(active: true);
-    public Focus Focus => field ??= Create<Focus>(active: true);
-    public LoadingProgress LoadingProgress => field ??= Create<LoadingProgress>();
-    public LoadingSprite LoadingSprite => field ??= Create<LoadingSprite>();
-    public LoadingSpriteNoBG LoadingSpriteNoBG => field ??= Create<LoadingSpriteNoBG>();
-    public LoadingSpine LoadingSpine => field ??= Create<LoadingSpine>(scale: 0.1f);
+    public Fade Fade => _fadeInstance ??= Create<Fade>(active: true);
+    public Focus Focus => _focusInstance ??= Create<Focus>(active: true);
+    public LoadingProgress LoadingProgress => _loadingProgressInstance ??= Create<LoadingProgress>();
+    public LoadingSprite LoadingSprite => _loadingSpriteInstance ??= Create<LoadingSprite>();
+    public LoadingSpriteNoBG LoadingSpriteNoBG => _loadingSpriteNoBGInstance ??= Create<LoadingSpriteNoBG>();
+    public LoadingSpine LoadingSpine => _loadingSpineInstance ??= Create<LoadingSpine>(scale: 0.1f);
 
     /// <summary>Fits the canvas to the main camera of the scene that is active now.</summary>
     public void SetCanvasCamera() => _canvasInstance?.Lay();

@@ -12,10 +12,11 @@ internal sealed class PopupManager : PersistentSingleton<PopupManager>
     private const float ScaleInSeconds = 0.25f;
 
     private readonly Stack<PopupBase> _popupStack = [];
+    private PopupExtension? _extension;
     private Canvas? _popupCanvas;
     private Node _darkBg = null!, _popupRoot = null!, _toastRoot = null!;
 
-    public PopupExtension Extension => field ??= new PopupExtension(this);
+    public PopupExtension Extension => _extension ??= new PopupExtension(this);
 
     /// <summary>Hidden popups count too.</summary>
     public int ActiveCount => _popupStack.Count;

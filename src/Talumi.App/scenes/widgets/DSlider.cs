@@ -14,6 +14,8 @@ internal sealed class DSlider : Script
     /// <summary>The effect played at the icon on each change; -1 for none.</summary>
     internal int particleIndex { get; init; } = -1;
 
+    private Transform _sliderTransform => Node.Children[0].Transform;
+
     public void Show(string? soundkey, Action? endCallback = null) =>
         Slide(HiddenX, 0).Eased(Ease.OutBack).OnStart(() => DCommon.DelayCallback(0.5f, () => Sounds.Play(soundkey))).Then(endCallback);
 
@@ -38,9 +40,8 @@ internal sealed class DSlider : Script
 
     private Tween Slide(float from, float to)
     {
-        var body = Node.Children[0].Transform;
-        body.KillTweens();
-        body.LocalPosition = new Vector2(from, 0);
-        return body.MoveXTo(to, 1);
+        _sliderTransform.KillTweens();
+        _sliderTransform.LocalPosition = new Vector2(from, 0);
+        return _sliderTransform.MoveXTo(to, 1);
     }
 }

@@ -74,7 +74,10 @@ internal sealed partial class HomeScene : Script
             sideAds.Node.Active = false;
             if (!canRetry) return;
             Server.ShowLog = true;
-            Server.InitRequest(_ => InitSideAds(canRetry: false));
+            Server.InitRequest(_ =>
+            {
+                if (!IsDestroyed) InitSideAds(canRetry: false);
+            });
         }
         else if (reply.init?.use_mores is (0, 0, 0))
         {

@@ -17,6 +17,7 @@ internal sealed class GameSelectUIItem : Script
     internal required UiRect _lockMask { get; init; }
     internal required Rig _lockSK { get; init; }
 
+    private DUIButton _button => Node.Get<DUIButton>();
     private GameSelectScene _scene => Node.FindAbove<GameSelectScene>()!;
 
     public void Init(int index)
@@ -28,9 +29,8 @@ internal sealed class GameSelectUIItem : Script
         if (_textBoxGO.Active = content == GameData.MusicContent) _text.Text = GameData.Instance.GetMusicNameTap(index)!;
         _lock.Node.Active = !_unlock;
 
-        var button = Node.Get<DUIButton>();
-        button.button.Clicked.Add(OnClick);
-        button.Interaction = true;
+        _button.button.Clicked.Add(OnClick);
+        _button.Interaction = true;
         _icon.Transform.ScaleTo(1.025f, 1).Eased(Ease.InOutQuad).Looped(Tween.Forever, Looping.BackAndForth).Delayed(index * 0.1f);
     }
 

@@ -6,7 +6,8 @@ namespace MoreApp;
 internal sealed class LoopBanner : Script
 {
     public const float BANNER_WIDTH = 744;
-    private const float BANNER_SPACE = 38, MARGIN_OF_ERROR = 4, GlideRate = 10, _bannerDistance = BANNER_WIDTH + BANNER_SPACE;
+    private const float BANNER_SPACE = 38, MARGIN_OF_ERROR = 4, GlideRate = 10;
+    private const float _bannerDistance = BANNER_WIDTH + BANNER_SPACE, _shiftTriggerPositionX = _bannerDistance / 2;
 
     private float _prevShiftDistance;
     private bool _isDraging;
@@ -18,7 +19,7 @@ internal sealed class LoopBanner : Script
     public List<UiRect> bannerList { get; } = [];
 
     /// <summary>How many different banners there are.</summary>
-    public int Count { get; private set; }
+    public int _contentCount { get; private set; }
 
     public int currentPage { get; private set; }
 
@@ -34,18 +35,18 @@ internal sealed class LoopBanner : Script
     public void Init(IReadOnlyList<Banner> banners)
     {
         var shown = banners.Where(banner => OtherApps.IsOther(banner.package_name)).ToList();
-        (Count, targetScroll.Enabled) = (shown.Count, shown.Count > 1);
+        (_contentCount, targetScroll.Enabled) = (shown.Count, shown.Count > 1);
 
         // With only two, one side of the strip would always be bare.
-        foreach (var (place, banner) in (Count == 2 ? [.. shown, .. shown] : shown).Index())
+        foreach (var (place, banner) in (_contentCount == 2 ? [.. shown, .. shown] : shown).Index())
         {
-            var card = OtherApps.Card(bannerTemplate, _content.Node, banner.package_name, banner.img_url, banner.img_text, () => OtherApps.Visit(banner.package_name, banner: 1));
-            bannerList.Add(card.Rect.At(_bannerDistance * (Count == 1 ? 1 : place), 0));
+            var card = OtherApps.Card(bannerTemplate, _content.Node, banner.package_name, banner.img_url, banner.img_text, OnClickBanner);
+            bannerList.Add(card.Rect.At(_bannerDistance * (_contentCount == 1 ? 1 : place), 0));
         }
 
-        if (Count > 0) BringRound(toFront: true);
-        scrollEvent.onBeginDrag = () => _isDraging = true;
-        scrollEvent.onEndDrag = () => (_isDraging, _autoMoveToPage) = (false, nakedPage);
+        if (_contentCount > 0) BringRound(toFront: true);
+        scrollEvent.onBeginDrag = OnBeginDrag;
+        scrollEvent.onEndDrag = OnEndDrag;
     }
 
     public void Clear()
@@ -59,7 +60,7 @@ internal sealed class LoopBanner : Script
     {
         if (bannerList.Count < 2) return;
         var travel = _content.Offset.X + _prevShiftDistance;
-        if (Math.Abs(travel) >= _bannerDistance / 2)
+        if (Math.Abs(travel) >= _shiftTriggerPositionX)
         {
             BringRound(toFront: travel > 0);
             _prevShiftDistance -= Math.Sign(travel) * _bannerDistance;
@@ -69,9 +70,14 @@ internal sealed class LoopBanner : Script
         var share = Vector2.Distance(target, _content.Offset) < MARGIN_OF_ERROR ? 1 : Math.Min(1, World.Clock.Step * GlideRate);
         if (!_isDraging) _content.Offset = Vector2.Lerp(_content.Offset, target, share);
 
-        var page = (nakedPage % Count + Count) % Count;
+        var page = (nakedPage % _contentCount + _contentCount) % _contentCount;
         if (page != currentPage) onChangePage?.Invoke(currentPage = page);
     }
+
+    private static void OnClickBanner(string package) => OtherApps.Visit(package, banner: 1);
+
+    private void OnBeginDrag() => _isDraging = true;
+    private void OnEndDrag() => (_isDraging, _autoMoveToPage) = (false, nakedPage);
 
     private void BringRound(bool toFront)
     {
@@ -83,7 +89,7 @@ internal sealed class LoopBanner : Script
 }
 
 /// <summary>Hands a drag on to a scroll view that would not get it, and tells of it.</summary>
-internal sealed class ScrollEvent : Script, IDragTarget
+internal class ScrollEvent : Script, IDragTarget
 {
     public Action? onBeginDrag { get; set; }
     public Action? onDrag { get; set; }
@@ -91,9 +97,12 @@ internal sealed class ScrollEvent : Script, IDragTarget
 
     internal required ScrollView scrollBannerHorizontal { get; init; }
 
-    public void OnDragStart() => Pass(scrollBannerHorizontal.OnDragStart, onBeginDrag);
-    public void OnDrag() => Pass(scrollBannerHorizontal.OnDrag, onDrag);
-    public void OnDragEnd() => Pass(scrollBannerHorizontal.OnDragEnd, onEndDrag);
+    public virtual void OnBeginDrag() => Pass(scrollBannerHorizontal.OnDragStart, onBeginDrag);
+    public virtual void OnDrag() => Pass(scrollBannerHorizontal.OnDrag, onDrag);
+    public virtual void OnEndDrag() => Pass(scrollBannerHorizontal.OnDragEnd, onEndDrag);
+
+    void IDragTarget.OnDragStart() => OnBeginDrag();
+    void IDragTarget.OnDragEnd() => OnEndDrag();
 
     private void Pass(Action toScrollView, Action? told)
     {

@@ -15,9 +15,11 @@ internal sealed class MoreAppList : Script
         from app in apps
         where OtherApps.IsOther(app.package_name)
         orderby app.view_order
-        select OtherApps.Card(itemTemplate, Node, app.package_name, app.img_url, app.ad_name, () => OtherApps.Visit(app.package_name, list: 1)).Get<UiButton>());
+        select OtherApps.Card(itemTemplate, Node, app.package_name, app.img_url, app.ad_name, OnClickApp).Get<UiButton>());
 
     public void Clear() => appList.DestroyAll();
+
+    private static void OnClickApp(string package) => OtherApps.Visit(package, list: 1);
 }
 
 /// <summary>One dot for each banner, with the shown one lit.</summary>
@@ -48,6 +50,8 @@ internal sealed class FollowRectTransformSize : Script
     internal bool followWidth { get; init; } = true;
     internal bool followHeight { get; init; } = true;
 
-    protected override void OnFrame() =>
-        Node.Rect.Size = new Vector2((followWidth ? target : Node.Rect).Area.Width, (followHeight ? target : Node.Rect).Area.Height);
+    private UiRect _myRectTransform => Node.Rect;
+
+    protected override void OnFrame() => _myRectTransform.Size =
+        new Vector2((followWidth ? target : _myRectTransform).Area.Width, (followHeight ? target : _myRectTransform).Area.Height);
 }

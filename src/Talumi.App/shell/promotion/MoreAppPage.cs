@@ -40,7 +40,7 @@ internal sealed class MoreAppPage : Script
         closeButton.onComplete.Add(OnButtonClose);
         vornaLogo.Clicked.Add(OnButtonLogo);
         rootScroll.Scrolled.Add(OnRootScrollValueChanged);
-        loopBanner.onChangePage += dotNavigation.On;
+        loopBanner.onChangePage += OnChangeTopBannerPage;
     }
 
     protected override void OnDisable()
@@ -48,7 +48,7 @@ internal sealed class MoreAppPage : Script
         closeButton.onComplete.Clear();
         vornaLogo.Clicked.Clear();
         rootScroll.Scrolled.Clear();
-        loopBanner.onChangePage -= dotNavigation.On;
+        loopBanner.onChangePage -= OnChangeTopBannerPage;
     }
 
     private void Show(MoreAppData? page)
@@ -58,12 +58,14 @@ internal sealed class MoreAppPage : Script
         if (loopBanner.Node.Active = dotNavigation.Node.Active = page?.use_banner == 1)
         {
             loopBanner.Init(page!.banners);
-            dotNavigation.Init(loopBanner.Count);
+            dotNavigation.Init(loopBanner._contentCount);
             Server.LogShowRequest(0, 1, 1, 0, "", _ => { });
         }
 
         if (appList.Node.Active = page?.apps.Count > 0) appList.Init(page!.apps);
     }
+
+    private void OnChangeTopBannerPage(int page) => dotNavigation.On(page);
 
     private void OnButtonClose()
     {

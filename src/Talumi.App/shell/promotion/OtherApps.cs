@@ -16,14 +16,14 @@ internal static class OtherApps
     }
 
     /// <summary>A copy of a card, which has a button, a label and an image named "Picture".</summary>
-    public static Node Card(Template template, Node parent, string package, string pictureUrl, string text, Action clicked)
+    public static Node Card(Template template, Node parent, string package, string pictureUrl, string text, Action<string> clicked)
     {
         var card = template.Create(parent);
         card.Name = package;
-        card.FindBelow<UiButton>()!.Clicked.Add(clicked);
+        card.FindBelow<UiButton>()!.Clicked.Add(() => clicked(package));
         card.FindBelow<Label>()!.Text = text;
         var picture = card.Tree().First(node => node.Name == "Picture" && node != card).Get<UiImage>();
-        WebTextureCache.Instance.GetSprite(pictureUrl, sprite => picture.Sprite = sprite ?? picture.Sprite);
+        WebTextureCache.Instance.GetSprite(pictureUrl, sprite => picture.Sprite = sprite);
         return card;
     }
 }

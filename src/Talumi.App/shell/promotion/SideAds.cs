@@ -6,6 +6,8 @@ namespace MoreApp;
 /// <summary>The strip at the side of home: a video channel, other apps, and the way to the page of them all.</summary>
 internal sealed class SideAds : Script
 {
+    private string _youtubeLink = "";
+
     internal required MoreAppPage moreAppPage { get; init; }
     internal required UiButton moreApp { get; init; }
     internal required ImageUrlButton youtube { get; init; }
@@ -16,10 +18,11 @@ internal sealed class SideAds : Script
         Node.Active = true;
         moreApp.Node.Active = useMores.more_apps == 1;
         moreApp.Clicked.Clear();
-        moreApp.Clicked.Add(moreAppPage.Open);
+        moreApp.Clicked.Add(OnButtonMore);
 
+        _youtubeLink = youtubeData?.link ?? "";
         youtube.Node.Active = useMores.youtube == 1 && youtubeData is not null;
-        if (youtube.Node.Active) youtube.Init(youtubeData!.img, null, () => OnButtonYoutube(youtubeData.link));
+        if (youtube.Node.Active) youtube.Init(youtubeData!.img, null, OnButtonYoutube);
 
         var shown = appDatas.Where(app => useMores.home_apps == 1 && OtherApps.IsOther(app.package_name)).ToList();
         foreach (var (index, slot) in apps.Index())
@@ -28,9 +31,11 @@ internal sealed class SideAds : Script
 
     private static void OnButtonApp(string package) => OtherApps.Visit(package, home: 1);
 
-    private static void OnButtonYoutube(string link)
+    private void OnButtonMore() => moreAppPage.Open();
+
+    private void OnButtonYoutube()
     {
-        NativeManager.NativeBridge.ShowYoutube(link);
+        NativeManager.NativeBridge.ShowYoutube(_youtubeLink);
         ServerManager.Instance.LogClickRequest(1, 0, 0, 0, "youtube", _ => { });
     }
 }

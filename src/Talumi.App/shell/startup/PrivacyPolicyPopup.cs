@@ -25,6 +25,10 @@ internal sealed class PrivacyPolicyPopup : Script
     internal required UiRect privacyForm { get; init; }
     internal required UiRect privacyText { get; init; }
 
+    internal bool isUpdateRefresh { get; set; } = true;
+
+    private int _toggleOnCount => (service.IsOn ? 1 : 0) + (policy.IsOn ? 1 : 0);
+
     public void Open(string serviceUrl, string privacyUrl, Action onConfirm)
     {
         (_serviceUrl, _privacyUrl, _onConfirm) = (serviceUrl, privacyUrl, onConfirm);
@@ -43,6 +47,7 @@ internal sealed class PrivacyPolicyPopup : Script
 
     protected override void OnFrame()
     {
+        if (!isUpdateRefresh) return;
         var width = Math.Max(serviceText.Width, privacyText.Width) + serviceText.Offset.X + TEXT_PADDING;
         if (width > FORM_WIDTH_MIN) serviceForm.Width = privacyForm.Width = width;
         bg.Width = serviceForm.Width + 2 * FORM_PADDING;
@@ -60,7 +65,7 @@ internal sealed class PrivacyPolicyPopup : Script
         btnOk.onComplete.Add(OnButtonOk);
     }
 
-    private void OnValueChangeToggle(bool isOn) => SetOkUsable(service.IsOn && policy.IsOn);
+    private void OnValueChangeToggle(bool isOn) => SetOkUsable(_toggleOnCount == 2);
 
     private void OnButtonOk()
     {

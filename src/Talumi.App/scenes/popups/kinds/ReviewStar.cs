@@ -7,8 +7,9 @@ internal sealed class ReviewStar : PanelPopup
     private const int NoStar = -1;
 
     private Action<int>? onClickStar;
+    private int _curSelectedStarIndex = NoStar;
 
-    public int CurSelectedStarIndex { get; private set; } = NoStar;
+    public int CurSelectedStarIndex => _curSelectedStarIndex;
 
     internal required UiImage backgroundImage { get; init; }
     internal required CustomUIButton[] startButtons { get; init; }
@@ -47,7 +48,7 @@ internal sealed class ReviewStar : PanelPopup
 
     private void Select(int index)
     {
-        CurSelectedStarIndex = index;
+        _curSelectedStarIndex = index;
         foreach (var (i, star) in startButtons.Index()) star.scaleTarget.Sprite = i <= index ? _colorStarSprite : _emptyStarSprite;
     }
 }
