@@ -21,7 +21,7 @@ internal sealed class UserInputEvent(Action<UserInput>? authored = null)
 /// <summary>Makes a node with a collider touchable, and draggable within the screen.</summary>
 internal sealed class UserInput : Script
 {
-    private Vector2 _paddingLow, _paddingHigh;
+    private float _paddingLeft, _paddingRight, _paddingTop, _paddingBottom;
 
     public enum EColliderType { Circle, Box, Polygon }
 
@@ -80,7 +80,8 @@ internal sealed class UserInput : Script
 
         // An object larger than the area has crossed limits, so the order of the tests matters.
         var area = MovableArea();
-        Vector2 low = area.Min + _paddingLow, high = area.Max - _paddingHigh;
+        var low = area.Min + new Vector2(_paddingLeft, _paddingBottom);
+        var high = area.Max - new Vector2(_paddingRight, _paddingTop);
         if (boundraryScreen && allowXAxis) x = x < low.X ? low.X : Math.Min(x, high.X);
         if (boundraryScreen && allowYAxis) y = y > high.Y ? high.Y : Math.Max(y, low.Y);
         Transform.Position = new Vector2(x, y);
@@ -91,10 +92,11 @@ internal sealed class UserInput : Script
     {
         if (TouchCollider is not { LocalBounds.Size: var size, Offset: var offset }) return;
         var scale = colliderType == EColliderType.Circle ? new Vector2(Math.Max(Transform.Scale.X, Transform.Scale.Y)) : Transform.Scale;
-        _paddingLow = (size / 2 - offset) * scale + new Vector2(customPaddingLeft, customPaddingBottom);
-        _paddingHigh = (size / 2 + offset) * scale + new Vector2(customPaddingRight, customPaddingTop);
+        Vector2 low = (size / 2 - offset) * scale, high = (size / 2 + offset) * scale;
+        (_paddingLeft, _paddingRight) = (low.X + customPaddingLeft, high.X + customPaddingRight);
+        (_paddingBottom, _paddingTop) = (low.Y + customPaddingBottom, high.Y + customPaddingTop);
         if (addBannerHeight && InputManager.Instance.MovableBoundary is null)
-            _paddingLow.Y += NativeManager.NativeBridge.GetBannerHeight(ResolutionManager.Instance.GameRealSize.Y, World.ScreenSize.Y);
+            _paddingBottom += NativeManager.NativeBridge.GetBannerHeight(ResolutionManager.Instance.GameRealSize.Y, World.ScreenSize.Y);
     }
 
     public void ModifyCollsionRadius(float radius)

@@ -5,6 +5,7 @@ internal sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
     private string? _contentName;
     private long _startTime;
 
+    private bool _available => _app is not null;
     private long Now => World.Clock.Now.ToUnixTimeSeconds();
 
     public void Init()
@@ -14,9 +15,9 @@ internal sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
 
     public void ContentsClick(string contentName)
     {
-        if (_app is null) return;
+        if (!_available) return;
         Log.Info("contents_click_" + contentName);
-        _app.LogEvent("contents_click_all");
+        _app!.LogEvent("contents_click_all");
         _app.LogEvent("contents_click_" + contentName);
         (_contentName, _startTime) = (contentName, Now);
     }
@@ -24,10 +25,10 @@ internal sealed class FirebaseManager : PersistentSingleton<FirebaseManager>
     /// <summary>Reports the seconds since the last click; without one there is nothing to measure from.</summary>
     public void ContentsPlaytime()
     {
-        if (_app is null || _contentName is null) return;
+        if (!_available || _contentName is null) return;
         var (name, seconds) = ("contents_playtime_" + _contentName, Now - _startTime);
         Log.Info(name);
-        _app.LogEvent(name, ("play_time", seconds), (IAnalyticsClient.ValueParameter, seconds));
+        _app!.LogEvent(name, ("play_time", seconds), (IAnalyticsClient.ValueParameter, seconds));
     }
 
     private IEnumerator<Wait> CCheck(IAnalyticsClient client)

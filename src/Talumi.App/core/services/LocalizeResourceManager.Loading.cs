@@ -4,8 +4,10 @@ internal sealed partial class LocalizeResourceManager
 {
     public const string ASSET_BUNDLE_KEY = "asset_bundle_key";
 
+    private AssetBundleDownloader? _assetBundleDownloader;
+
     public bool isUseArabic { get; private set; }
-    public AssetBundleDownloader BundleDownloader => field ??= Node.Get<AssetBundleDownloader>();
+    public AssetBundleDownloader BundleDownloader => _assetBundleDownloader ??= Node.Get<AssetBundleDownloader>();
 
     public string GetPrevBundleName() => World.Settings.Text(ASSET_BUNDLE_KEY, "");
     public void SaveBundleName(string bundleName) => World.Settings.Set(ASSET_BUNDLE_KEY, bundleName);

@@ -43,7 +43,7 @@ internal sealed class GoogleSheetManager : Script
     {
         SetRows([.. data.soundSourceList.OrderBy(row => row.idx)]);
         Log.Info("<color=blue>Uploading..</color> : " + sheetName);
-        var json = ToJson(data.soundSourceList);
+        var json = ToJson(data.ToSoundSheet());
         Log.Info(json);
         Run(Exchange(World.Http.PostJson(Address, json), reply => onEnded(reply is not null)));
     }
@@ -58,8 +58,7 @@ internal sealed class GoogleSheetManager : Script
         }
     }
 
-    private static string ToJson(List<SoundSource> rows) =>
-        JsonSerializer.Serialize(new SoundSheet(rows.ConvertAll(SoundSheetRow.Of)), SoundSheetJson.Default.SoundSheet);
+    private static string ToJson(SoundSheet sheet) => JsonSerializer.Serialize(sheet, SoundSheetJson.Default.SoundSheet);
 
     /// <param name="answered">Gets the reply, or null when none came or it is no JSON object.</param>
     private IEnumerator<Wait> Exchange(HttpCall call, Action<string?> answered)
@@ -77,7 +76,8 @@ internal sealed class GoogleSheetManager : Script
         {
             if (JsonSerializer.Deserialize(reply, SoundSheetJson.Default.SoundSheet)?.datas is not { } datas) return false;
             List<SoundSource> rows = [.. datas.Select(row => row?.ToSource()).OfType<SoundSource>()];
-            if (SafeFile.Replace(SavePath, ToJson(rows)) is { } failure) throw new IOException(failure);
+            var json = ToJson(new SoundSheet(rows.ConvertAll(SoundSheetRow.Of)));
+            if (SafeFile.Replace(SavePath, json) is { } failure) throw new IOException(failure);
             foreach (var (index, row) in rows.Index()) row.idx = index;
             SetRows(rows);
             FindAudioFile();
