@@ -8,7 +8,8 @@ internal static class DesktopHost
     private static readonly Dictionary<string, string> LanguageNames = """
         ar:Arabic cs:Czech da:Danish de:German el:Greek en:English es:Spanish fi:Finnish fr:French he:Hebrew hi:Hindi hu:Hungarian
         id:Indonesian it:Italian ja:Japanese ko:Korean nb:Norwegian nl:Dutch pl:Polish pt:Portuguese ro:Romanian ru:Russian
-        sv:Swedish th:Thai tr:Turkish uk:Ukrainian vi:Vietnamese zh:Chinese
+        sv:Swedish th:Thai tr:Turkish uk:Ukrainian vi:Vietnamese zh:ChineseSimplified
+        zh-TW:ChineseTraditional zh-HK:ChineseTraditional
         """.Split(' ', '\n').Select(pair => pair.Trim().Split(':')).ToDictionary(pair => pair[0], pair => pair[1]);
 
     public static Host For(Options options, string assets) => new()
@@ -23,10 +24,7 @@ internal static class DesktopHost
 #endif
         Calendar = () => DateTimeOffset.Now,
         Browser = page => SDL_OpenURL(page.AbsoluteUri),
-        Log = (level, text) =>
-        {
-            if (options.Verbose || level >= LogLevel.Error) Console.Error.WriteLine($"{level}: {text}");
-        },
+        Log = new TerminalLog(Console.Error, options.Verbose).Write,
     };
 
     public static string NamedLanguage(string name) =>
@@ -36,6 +34,8 @@ internal static class DesktopHost
     private static unsafe string SystemLanguage()
     {
         using var locales = SDL_GetPreferredLocales();
-        return locales is { Count: > 0 } ? LanguageNames.GetValueOrDefault(PtrToStringUTF8(locales[0].language) ?? "", "English") : "English";
+        if (locales is not { Count: > 0 }) return "English";
+        var (code, country) = (PtrToStringUTF8(locales[0].language) ?? "", PtrToStringUTF8(locales[0].country));
+        return LanguageNames.GetValueOrDefault($"{code}-{country}") ?? LanguageNames.GetValueOrDefault(code, "English");
     }
 }

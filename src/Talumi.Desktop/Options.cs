@@ -26,6 +26,8 @@ internal sealed record Options(
         {
             window, fullscreen, language, dataFolder, server, serverData, scene, item, listScenes, verbose,
         };
+        // The version that counts is the installation's, not the one that this built-in option would print.
+        command.Options.Remove(command.Options.OfType<VersionOption>().Single());
         command.SetAction(given => run(new Options(
             ReadSize(given.GetValue(window)!), given.GetValue(fullscreen), given.GetValue(language), given.GetValue(dataFolder),
             given.GetValue(server), given.GetValue(serverData),

@@ -16,6 +16,12 @@ internal static class Program
             Console.Error.WriteLine($"talumi: {failure.Message}");
             return 1;
         }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // Pictures are read when they are first drawn, so a damaged install may show only now.
+            Console.Error.WriteLine($"talumi: cannot read the assets; build the program again. {failure.Message}");
+            return 1;
+        }
     }
 
     private static void Run(Options options)
@@ -33,6 +39,9 @@ internal static class Program
             throw new LaunchException($"the assets are missing from {assets}; build the program again.");
 
         if (options is { Server: not null, ServerData: not null }) throw new LaunchException("give --server or --server-data, not both.");
+
+        if (options is { Scene: null, Item: not 0 }) throw new LaunchException("--item needs a --scene.");
+        if (options.DataFolder is "") throw new LaunchException("--data-dir needs a folder.");
 
         var installation = Installation.Read(AppContext.BaseDirectory);
         using var outside = new OutsideParts(DesktopHost.For(options, assets), installation, options.Server, options.ServerData);

@@ -17,7 +17,15 @@ internal sealed class LoopbackServer : IDisposable
     public LoopbackServer(Func<Request, Response> answer)
     {
         _answer = answer;
-        _listener.Start();
+        try
+        {
+            _listener.Start();
+        }
+        catch (SocketException failure)
+        {
+            throw new LaunchException($"cannot start its own server on this machine ({failure.Message}).");
+        }
+
         Address = $"http://{_listener.LocalEndpoint}";
         _ = Task.Run(Listen);
     }

@@ -85,6 +85,16 @@ public sealed class DesktopFormsTests : IDisposable
     }
 
     [Fact]
+    public void AnOrdinaryRunPrintsEachErrorOnceWithoutItsStack()
+    {
+        using var terminal = new StringWriter { NewLine = "|" };
+        var log = new TerminalLog(terminal, isVerbose: false);
+        log.Write(LogLevel.Warning, "chatter");
+        for (var frame = 0; frame < 3; frame++) log.Write(LogLevel.Fault, "Broken.\n   at Somewhere()");
+        Assert.Equal("Fault: Broken.|", terminal.ToString());
+    }
+
+    [Fact]
     public void AJournalStaysBoundedAndKeepsTheLatest()
     {
         var journal = new Journal(_scratch, "events");
