@@ -28,9 +28,9 @@ public sealed class Mixer
         }
     }
 
-    public Voice Play(Voice voice, float delay = 0, float from = 0)
+    public Voice Play(Voice voice, float delay = 0)
     {
-        voice.Position = (int)Math.Round((from - (double)delay) * Rate);
+        voice.Position = (int)Math.Round(-(double)delay * Rate);
         voice.Gain = voice.WantedGain;
         if (IsHeard) voice.Samples = voice.Clip.ReadSamples();
         lock (_voices) _voices.Add(voice);

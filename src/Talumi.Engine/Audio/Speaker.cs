@@ -8,10 +8,10 @@ public sealed class Speaker : Component
     /// <summary>The latest playing.</summary>
     public Voice? Voice { get; private set; }
 
-    public void Play(float from = 0)
+    public void Play()
     {
         Stop();
-        if (Clip is not null) Voice = World.Mixer.Play(new Voice(Clip), from: from);
+        if (Clip is not null) Voice = World.Mixer.Play(new Voice(Clip));
     }
 
     public void Stop() => Voice?.Stop();

@@ -6,7 +6,6 @@ public sealed class SpriteView(Sprite? sprite = null) : Renderer
     public SpriteView(string path) : this(World.Current.Assets.Sprite(path)) { }
 
     public Sprite? Sprite { get; set; } = sprite;
-    public bool FlipX { get; set; }
 
     /// <summary>Slides the picture to the left within its frame, wrapping round; 1 is its whole width.</summary>
     public float Scroll { get; set; }
@@ -14,10 +13,9 @@ public sealed class SpriteView(Sprite? sprite = null) : Renderer
     internal override void Draw(DrawList list, in Matrix3x2 toScreen)
     {
         if (Sprite is not { Bounds: var frame } sprite) return;
-        var matrix = FlipX ? Matrix3x2.CreateScale(-1, 1) * toScreen : toScreen;
         var shift = Scroll - float.Floor(Scroll);
         var seam = frame.Width * (1 - shift);
-        list.Quad(sprite.Texture, frame with { Width = seam }, new Rect(shift, 0, 1 - shift, 1), Color, matrix);
-        list.Quad(sprite.Texture, frame with { X = frame.X + seam, Width = frame.Width - seam }, new Rect(0, 0, shift, 1), Color, matrix);
+        list.Quad(sprite.Texture, frame with { Width = seam }, new Rect(shift, 0, 1 - shift, 1), Color, toScreen);
+        list.Quad(sprite.Texture, frame with { X = frame.X + seam, Width = frame.Width - seam }, new Rect(0, 0, shift, 1), Color, toScreen);
     }
 }

@@ -52,7 +52,6 @@ public sealed class Routine : IDisposable
         {
             Wait.Kind.Frames => clock.Frame >= _waitFrame + _wait.Amount,
             Wait.Kind.Seconds => clock.Time + Tolerance >= _due,
-            Wait.Kind.RealSeconds => clock.RealTime + Tolerance >= _due,
             Wait.Kind.Condition => _wait.Condition!(),
             _ => false,
         };
@@ -90,6 +89,6 @@ public sealed class Routine : IDisposable
     {
         var clock = World.Current.Clock;
         (_wait, _waitFrame) = (wait, clock.Frame);
-        _due = wait.Amount + (wait.What == Wait.Kind.RealSeconds ? clock.RealTime : clock.Time);
+        _due = clock.Time + wait.Amount;
     }
 }

@@ -23,11 +23,7 @@ public class ScrollView(UiRect content) : Script, IDragTarget, IWheelTarget
     public Signal Scrolled { get; } = new();
 
     /// <summary>How far along the content the view is: 0 at its left or bottom, 1 at its right or top.</summary>
-    public float Progress
-    {
-        get => Slack > 0 ? Vector2.Dot(View.Min - Extent.Min, Axis) / Slack : 0;
-        set => MoveContent(content.Offset + Axis * (Progress - value) * Slack);
-    }
+    public float Progress => Slack > 0 ? Vector2.Dot(View.Min - Extent.Min, Axis) / Slack : 0;
 
     private Vector2 Axis => IsHorizontal ? Vector2.UnitX : Vector2.UnitY;
     private Rect View => content.Node.Parent!.Rect.Area;
