@@ -73,7 +73,7 @@ public sealed class World : IDisposable
         Tweens.Advance(Clock);
         Lifecycle.Animate();
         Lifecycle.Lay();
-        if (picture is not null) Draw(picture);
+        if (picture is not null) Log.Guard(picture, static it => Current.Draw(it));
         Routines.EndFrame();
         Lifecycle.Sweep();
         Settings.SaveIfDue(Clock.RealStep);

@@ -76,6 +76,9 @@ public sealed partial class Node : IEnumerable<Node>
         child.Parent = this;
         _children.Add(child);
         child.RefreshLife();
+
+        // A late callback may build under a node that has gone; its tweens and streams must not run for ever.
+        if (IsDestroyed) child.Destroy();
         return child;
     }
 

@@ -6,12 +6,13 @@ public sealed class RigPart
     /// <summary>In world units along the parent's axes.</summary>
     public Vector2 Offset { get; set; }
 
-    public float Angle { get; set; }
     public Vector2 Scale { get; set; } = Vector2.One;
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Shows this look whatever the clips say; the empty text shows none, null lets the clips decide.</summary>
     public string? Look { get; set; }
+
+    public void Reset() => (Offset, Scale, Color, Look) = (Vector2.Zero, Vector2.One, Color.White, null);
 }
 
 /// <summary>Where every part of a rig is at one moment.</summary>
@@ -46,7 +47,7 @@ public sealed class RigPose(RigData data)
             var offset = new Vector2(Value(i, RigChannel.X), Value(i, RigChannel.Y)) + part.Offset;
             var scale = new Vector2(Value(i, RigChannel.ScaleX), Value(i, RigChannel.ScaleY)) * part.Scale;
             _matrices[i] = Matrix3x2.CreateTranslation(-bone.Pivot)
-                * Geometry.Placement(bone.Pivot + offset, Value(i, RigChannel.Angle) + part.Angle, scale)
+                * Geometry.Placement(bone.Pivot + offset, Value(i, RigChannel.Angle), scale)
                 * (bone.Parent < 0 ? Matrix3x2.Identity : _matrices[bone.Parent]);
             _colors[i] = part.Color.Faded(Value(i, RigChannel.Alpha)) * (bone.Parent < 0 ? Color.White : _colors[bone.Parent]);
         }

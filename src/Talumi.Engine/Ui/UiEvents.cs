@@ -49,11 +49,11 @@ public sealed class UiEvents
         var input = _world.Input;
         var hit = At(input.Pointer);
         var target = Taker<IPointerTarget>(hit);
-        if (target != _hovered)
-        {
-            Send<IPointerTarget>(_hovered, static it => it.OnPointerExit());
+        if (target != _hovered) Send<IPointerTarget>(_hovered, static it => it.OnPointerExit());
+
+        // Every press enters anew, as a finger does: the target may not have been listening when the mouse came to rest on it.
+        if (target != _hovered || input.WentDown(Key.LeftButton))
             Send<IPointerTarget>(_hovered = target, static it => it.OnPointerEnter());
-        }
 
         if (input.Wheel != 0) Send<IWheelTarget>(Taker<IWheelTarget>(hit), static it => it.OnWheel(World.Current.Input.Wheel));
         if (input.WentDown(Key.LeftButton))

@@ -22,6 +22,19 @@ public sealed class ButtonTests : WorldTest
     }
 
     [Fact]
+    public void AButtonThatBecomesUsableUnderARestingMouseTakesItsClick()
+    {
+        var button = NewButton("");
+        Player.Drag(Player.MiddleOf(button), Vector2.Zero, 0.1f);
+        button.Interactouble = false;
+        Player.Input.Move(World.Camera!.ToScreen(Player.MiddleOf(button)));
+        Player.Wait(1);
+        button.Interactouble = true;
+        Player.Tap(button);
+        AssertStory("complete");
+    }
+
+    [Fact]
     public void AQuickTapLeavesTheAuthoredPivot()
     {
         var rect = new UiRect(0, 0, 100, 100) { Pivot = Anchor.BottomLeft };

@@ -65,6 +65,16 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
+    public void ANodeGivenToADestroyedParentEndsToo()
+    {
+        var gone = World.Scenes.Root;
+        Open("Next", () => new Node("Next"));
+        var spin = gone.Add(new Node("Late")).Transform.TurnBy(360, 1).Looped();
+        Player.Frames(1);
+        Assert.False(spin.IsAlive);
+    }
+
+    [Fact]
     public void AWatchSamplesWhenItIsMade()
     {
         var value = -1;

@@ -38,6 +38,11 @@ public sealed class RigTests : WorldTest
         Player.Wait(0.15f);
         _rig.FlipX = true;
         AssertNear(new(-2, 0), _rig.PositionOf("hand"));
+
+        _rig.FindBone("arm").Offset = Vector2.UnitY;
+        AssertNear(new(-2, 1), _rig.PositionOf("hand"));
+        _rig.SetSkin("default");
+        AssertNear(new(-2, 0), _rig.PositionOf("hand"));
     }
 
     [Fact]

@@ -59,7 +59,12 @@ internal static partial class DCommon
         if (with) sk.SetMix(to, from, duration);
     }
 
-    public static void SetSkin(this Rig sk, string skinName) => sk.Skin = skinName;
+    /// <summary>Also undoes what code has done to the bones and slots.</summary>
+    public static void SetSkin(this Rig sk, string skinName)
+    {
+        sk.Skin = skinName;
+        foreach (var bone in sk.Data.Bones) sk.Part(bone.Name).Reset();
+    }
 
     public static void SetRandomSkin(this Rig sk)
     {

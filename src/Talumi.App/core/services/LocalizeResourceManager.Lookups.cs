@@ -12,8 +12,8 @@ internal sealed partial class LocalizeResourceManager : PersistentSingleton<Loca
     public bool HasAssetBundle => _assetBundle is not null;
 
     public string? GetTextAssetByName(string fileName) => _assetBundle?.Find<string>(fileName);
-    public Texture? GetTextureByName(string imgName) => GetSpriteByName(imgName)?.Texture;
-    public Sprite? GetSpriteByName(string imgName) => _assetBundle?.Find<Sprite>(imgName);
+    public Texture? GetTextureByName(string imgName) => _assetBundle?.Find<Sprite>(imgName)?.Texture;
+    public Sprite? GetSpriteByName(string imgName) => GetTextureByName(imgName) is { } texture ? new Sprite(texture) : null;
     public Clip? GetAudioClipByName(string clipName) => _assetBundle?.Find<Clip>(clipName);
 
     public string GetAssetBundleNameByLanguage(string language) =>
