@@ -68,6 +68,7 @@ public sealed class Oven(string repository)
         }
 
         KeepOnly(destination, paths);
+        File.WriteAllLines(Path.Combine(destination, Assets.ListFile), paths.Select(path => path.Replace('\\', '/')));
     }
 
     internal static IEnumerable<string> FilesIn(string folder, string pattern = "*") =>

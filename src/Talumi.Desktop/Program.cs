@@ -35,8 +35,9 @@ internal static class Program
         if (options.Scene is { } scene && Launch.Layouts.All(layout => layout.Name != scene))
             throw new LaunchException($"there is no scene \"{scene}\"; --list-scenes names them.");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (!File.Exists(Path.Combine(assets, Window.IconPath + SpriteFile.Extension)))
-            throw new LaunchException($"the assets are missing from {assets}; build the program again.");
+        var list = Path.Combine(assets, Assets.ListFile);
+        if (!File.Exists(list) || !File.ReadLines(list).All(path => File.Exists(Path.Combine(assets, path))))
+            throw new LaunchException($"assets are missing from {assets}; build the program again.");
 
         if (options is { Server: not null, ServerData: not null }) throw new LaunchException("give --server or --server-data, not both.");
 

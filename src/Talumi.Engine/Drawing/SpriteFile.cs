@@ -49,8 +49,20 @@ public static class SpriteFile
         var length = (int)RandomAccess.GetLength(handle);
         var buffer = ArrayPool<byte>.Shared.Rent(length);
         RandomAccess.Read(handle, buffer.AsSpan(0, length), 0);
-        var words = MemoryMarshal.Cast<byte, int>(buffer.AsSpan(0, length))[HeaderWords..];
-        var pixels = MemoryMarshal.Cast<Pixel, int>(destination);
+        try
+        {
+            Unpack(MemoryMarshal.Cast<byte, int>(buffer.AsSpan(0, length))[HeaderWords..], MemoryMarshal.Cast<Pixel, int>(destination));
+        }
+        catch (Exception failure) when (failure is ArgumentException or IndexOutOfRangeException)
+        {
+            throw new IOException($"{file} is damaged.");
+        }
+
+        ArrayPool<byte>.Shared.Return(buffer);
+    }
+
+    private static void Unpack(ReadOnlySpan<int> words, Span<int> pixels)
+    {
         while (!words.IsEmpty)
         {
             var count = words[0];
@@ -59,7 +71,5 @@ public static class SpriteFile
             words = words[(count > 0 ? 2 : 1 - count)..];
             pixels = pixels[Math.Abs(count)..];
         }
-
-        ArrayPool<byte>.Shared.Return(buffer);
     }
 }

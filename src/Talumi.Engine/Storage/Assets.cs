@@ -12,6 +12,9 @@ public interface ITemplateSet
 /// </summary>
 public sealed class Assets
 {
+    /// <summary>Beside an install's assets: their paths, one a line, by which a host can tell that none is missing.</summary>
+    public const string ListFile = "contents.list";
+
     private static readonly Dictionary<Type, (string[] Extensions, Func<string, object> Open)> Kinds = new()
     {
         [typeof(Sprite)] = ([SpriteFile.Extension], SpriteFile.Open),
