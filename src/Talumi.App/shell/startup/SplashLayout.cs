@@ -1,10 +1,13 @@
 namespace Vorna.Module.CommonScene;
 
-/// <summary>The title over morning hills, where the cast play along a road of piano keys.</summary>
+/// <summary>The title at sunrise above the clouds, where the cast play their way up a road of piano keys.</summary>
 internal sealed class SplashLayout : ISceneLayout
 {
     public const string SceneName = "1.Splash";
-    private const float CastPitch = 2.3f, GrassY = -2.26f;
+
+    // The road is an arc, and places on it are degrees from its lowest point.
+    private const float RoadRadius = 21.62f, FirstPlace = 4.4f, PlacePitch = 8.4f, Lean = 0.6f;
+    private static readonly Vector2 RoadCentre = new(-6, 19.2f);
 
     public string Name => SceneName;
 
@@ -34,12 +37,18 @@ internal sealed class SplashLayout : ISceneLayout
         var rig = new Rig("CommonScene/title");
         rig.Play("appear");
         rig.Queue("wave", loop: true);
-        return new Node("Title", y: 1.7f) { rig };
+        return new Node("Title", -2.3f, 2.02f, scale: 0.88f, angle: 6) { rig };
     }
 
-    private static Node Musician(int place) => new("Musician", (place - 1.5f) * CastPitch, GrassY, scale: 0)
+    private static Node Musician(int place)
     {
-        new Rig($"Cast/{GameData.Instance.GetContentCharacterName(place)}_playing", "play") { Speed = 0.94f + place * 0.04f },
-        new TweenPlayer(it => it.ScaleTo(0.72f, 0.4f).Eased(Ease.OutBack).Delayed(place * 0.08f)),
-    };
+        var degrees = FirstPlace + place * PlacePitch;
+        var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees));
+        var feet = RoadCentre + new Vector2(sin, -cos) * RoadRadius;
+        return new Node("Musician", feet.X, feet.Y, scale: 0, angle: degrees * Lean)
+        {
+            new Rig($"Cast/{GameData.Instance.GetContentCharacterName(place)}_playing", "play") { Speed = 0.94f + place * 0.04f },
+            new TweenPlayer(it => it.ScaleTo(0.76f, 0.4f).Eased(Ease.OutBack).Delayed(place * 0.08f)),
+        };
+    }
 }

@@ -32,8 +32,8 @@ internal sealed class RainbowLayout : ISceneLayout
                 Scrolling("rainbow_far", Layer.Scenery + 1, speed: 0.1f),
                 Scrolling("rainbow_islands", Layer.Scenery + 2, speed: 0.22f),
                 Enumerable.Range(0, Lanes).Select(Ribbon),
-                Figure(Rigs + "flyer_tiko", 2, -2.9f, 2.42f, scale: 0.37f),
-                Figure(Rigs + "flyer_bell", 2, 2.3f, 2.44f, scale: 0.37f),
+                Figure(Rigs + "flyer_tiko", 2, -2.9f, 2.3f, scale: 0.42f),
+                Figure(Rigs + "flyer_bell", 2, 2.3f, 2.32f, scale: 0.42f),
                 Scrolling("rainbow_near", 1, speed: 0.45f),
             }.As(out var sky),
             new Node("Notes") { Enumerable.Range(0, Lanes).Select(_ => new Node("Lane")) }.As(out var holders),
@@ -78,7 +78,7 @@ internal sealed class RainbowLayout : ISceneLayout
     {
         new BoxCollider(1.7f, LanePitch + 0.2f),
         new UserInput { useClick = true }.As(out var input),
-        new Node("Picture", scale: 0.94f, angle: -7)
+        new Node("Picture", scale: 1.04f, angle: -7)
         {
             new SpriteView { Order = 10 }.As(out var picture),
             new TweenPlayer(it => it.TurnTo(7, 0.55f).Eased(Ease.InOutSine).Looped(Tween.Forever, Looping.BackAndForth)),

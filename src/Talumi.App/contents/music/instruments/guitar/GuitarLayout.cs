@@ -6,17 +6,18 @@ namespace TalumiInstrument;
 /// <summary>An electric guitar on the beach, whose knobs start the tunes. Bell plays along.</summary>
 internal static class GuitarLayout
 {
-    private const float StringPitch = 0.38f, StringsX = -0.4f, TouchLength = 9.6f;
+    private const float StringPitch = 0.38f, StringsX = -0.36f, TouchLength = 9.6f;
 
-    private static readonly Vector2[] Knobs = [new(-4.92f, -1.86f), new(-3.8f, -2.04f), new(-2.68f, -1.74f)];
+    private static readonly Vector2[] Knobs = [new(-4.92f, -1.7f), new(-3.84f, -1.86f), new(-2.76f, -1.68f)];
 
     public static Node Build() => new("Guitar", active: false)
     {
         Figure("InstrumentSpine/guitar_beach", Layer.Scenery),
         Bandmate.At("Cast/bell_playing", 5, 2.1f, -3.46f, scale: 0.68f),
-        new Node("Body", y: -0.3f)
+        new Node("Body", y: -0.16f, angle: 7)
         {
             Picture(Sprites + "instrument_a_guitar_body", 0),
+            Bandmate.At("InstrumentSpine/guitar_face", 1, -4.08f, 1.9f, scale: 1),
             new Node("Strings") { Enumerable.Range(0, 6).Select(String) }.As(out var strings),
             new Node("Tunes") { Knobs.Select(knob => TuneButton(knob.X, knob.Y)) }.As(out var tunes),
         },

@@ -3,14 +3,15 @@ using static TalumiInstrument.InstrumentLayout;
 
 namespace TalumiInstrument;
 
-/// <summary>A toy piano in the playroom.</summary>
+/// <summary>A toy piano in the playroom, with Tiko standing on its shoulder.</summary>
 internal static class PianoLayout
 {
-    private const float KeyPitch = 1.25f, WhiteKeyY = -1.45f, BlackKeyY = -0.78f, PanelY = 0.78f, ButtonPitch = 1.2f, SpeakerX = 4.24f;
+    private const float KeyPitch = 1.25f, WhiteKeyY = -1.45f, BlackKeyY = -0.78f, PanelY = 0.78f, ButtonPitch = 1.14f, SpeakerX = 3.54f;
 
     public static Node Build() => new("Piano", active: false)
     {
-        Figure("InstrumentSpine/piano_bunting", Layer.Scenery),
+        Figure("InstrumentSpine/piano_room", Layer.Scenery),
+        Bandmate.At("Cast/tiko", 1, 4.98f, 0.3f, scale: 0.72f),
         Picture(Sprites + "instrument_a_piano_body", 0),
         new Node("Speakers") { Speaker(-SpeakerX), Speaker(SpeakerX) }.As(out var speakers),
         new Node("Tunes") { Enumerable.Range(-2, 5).Select(i => TuneButton(i * ButtonPitch, PanelY)) }.As(out var tunes),
