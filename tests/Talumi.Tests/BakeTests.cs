@@ -37,6 +37,30 @@ public sealed class BakeTests : IDisposable
         Assert.True(Vector2.Distance(new(1.5f, -0.6f), Vector2.Transform(new Vector2(1, 0), pose.MatrixOf(1))) < 0.001f);
     }
 
+    [Fact]
+    public void AStillIsDrawnWithItsOwnFilesShapesAndBakedAgainWhenThatChanges()
+    {
+        var lender = Path.Combine(_folder, "lender.art");
+        File.WriteAllText(lender, """
+            <art>
+              <shape name="dot"><circle r="10"/></shape>
+              <rig name="pet"><circle r="90"/><part name="head"><dot/></part><clip name="go" length="1">head.x 50</clip></rig>
+            </art>
+            """);
+        var card = Bake("a.art", """
+            <art>
+              <borrow file="lender.art"/>
+              <shape name="dot"><circle r="40"/></shape>
+              <sprite name="card"><still of="pet" only="head" clip="go"/></sprite>
+            </art>
+            """).Single();
+        File.WriteAllBytes(Path.Combine(_folder, card.Path), card.Bytes);
+
+        var bounds = new Assets(_folder).Sprite("card")!.Bounds;
+        Assert.Equal((0.5, 0.2), (Math.Round(bounds.Centre.X, 1), Math.Round(bounds.Size.X, 1)));
+        Assert.Contains(lender, new DrawingBaker(_media, _folder).Needs(Path.Combine(_folder, "a.art")));
+    }
+
     [Theory]
     [InlineData("a.art", "<art>\n<sprite name='a'>\n<blob/></sprite></art>", 3, "no shape \"blob\"")]
     [InlineData("a.art", "<art>\n<rig name='a'><circle r='1'/><clip name='c' length='1'>leg.x 1</clip></rig></art>", 2, "\"leg\", which is no part")]

@@ -6,38 +6,24 @@ namespace Talumi.Bake;
 /// <summary>Bakes the sprites and rigs of an <c>.art</c> file. The form is described in docs/authoring.md.</summary>
 public sealed class DrawingBaker(Media media, string assets) : IBaker
 {
-    private const string LibraryName = "library";
-
     private readonly Shorthands _shorthands = new(
         new Emoji(media), new(() => SKTypeface.FromFile(media.Package("@expo-google-fonts/fredoka/700Bold/Fredoka_700Bold.ttf"))));
 
-    public string Extension => ".art";
+    public string Extension => ArtFile.Extension;
     public string CodeFolder => "Drawings";
 
-    /// <summary>Every drawing sees the shared library, the one in its own folder, and the files it imports.</summary>
-    public IEnumerable<string> Needs(string source) => Oven.FilesIn(Path.Combine(assets, LibraryName))
-        .Append(Path.Combine(Path.GetDirectoryName(source)!, LibraryName + Extension))
-        .Concat(File.ReadLines(source).Where(line => line.Contains("<import ")).Select(line => Path.Combine(assets, line.Split('"')[1])))
-        .Where(File.Exists);
+    public IEnumerable<string> Needs(string source) => ArtFile.Needs(source, assets);
 
     public IEnumerable<Product> Bake(string source)
     {
-        var file = XElement.Load(source, LoadOptions.SetLineInfo);
-        var expander = new Expander();
-        foreach (var library in Needs(source)) expander.Learn(XElement.Load(library));
-        expander.Learn(file);
-        var drawings =
-            from drawing in file.Elements()
-            where drawing.Name.LocalName is not ("shape" or "table" or "let" or "import")
-            from turn in BakeException.At(Expander.LineOf(drawing), () => expander.Turns(drawing.Text("each"), expander.Globals).ToList())
-            select (drawing, turn);
-        return drawings.ToList().AsParallel().AsOrdered().SelectMany(it => BakeException.At(Expander.LineOf(it.drawing), () =>
+        var file = new ArtFile(source, assets);
+        return file.Drawings.AsParallel().AsOrdered().SelectMany(it => BakeException.At(Expander.LineOf(it.Source), () =>
         {
-            var path = $"{it.drawing.Text("folder") ?? file.Text("folder")}/{it.turn.Fill(it.drawing.Required("name"))}".TrimStart('/');
-            return it.drawing.Name.LocalName switch
+            var path = $"{it.Source.Text("folder") ?? file.Folder}/{it.Turn.Fill(it.Source.Required("name"))}".TrimStart('/');
+            return it.Source.Name.LocalName switch
             {
-                "sprite" => BakeSprite(path, Flatten(it.drawing, expander, it.turn)),
-                "rig" => BakeRig(path, it.drawing, expander, it.turn),
+                "sprite" => BakeSprite(path, Flatten(it.Source, file, it.Turn)),
+                "rig" => BakeRig(path, it.Source, file, it.Turn),
                 var other => throw new BakeException($"<{other}> belongs inside a sprite, a rig or a shape."),
             };
         }));
@@ -60,11 +46,11 @@ public sealed class DrawingBaker(Media media, string assets) : IBaker
         return [path.EndsWith(".png") ? new(path, Raster.Png(sprite.Texture)) : new(path + SpriteFile.Extension, SpriteFile.Encode(sprite))];
     }
 
-    private List<Product> BakeRig(string path, XElement source, Expander expander, Scope scope)
+    private List<Product> BakeRig(string path, XElement source, ArtFile file, Scope scope)
     {
         var skinned = source.Text("skins") is not null;
-        var skins = expander.Turns(source.Text("skins"), scope).ToList();
-        var drawings = skins.ConvertAll(skin => Flatten(source, expander, skin));
+        var skins = file.Expander.Turns(source.Text("skins"), scope).ToList();
+        var drawings = skins.ConvertAll(skin => Flatten(source, file, skin));
         var builders = drawings.ConvertAll(drawing => new RigBuilder(drawing));
         if (builders.Exists(other => !other.Pieces.Select(it => (it.Bone, it.Look)).SequenceEqual(builders[0].Pieces.Select(it => (it.Bone, it.Look)))))
             throw new BakeException("Every skin needs the same parts; for one that is empty in some skin, leave a <g/> in it.");
@@ -92,11 +78,9 @@ public sealed class DrawingBaker(Media media, string assets) : IBaker
         ];
     }
 
-    private XElement Flatten(XElement source, Expander expander, Scope outer)
+    private XElement Flatten(XElement source, ArtFile file, Scope outer)
     {
-        var scope = new Scope(outer) { Random = new Random((int)source.Number("seed", 1)) };
-        var drawing = new XElement(
-            source.Name, source.Attributes().Select(it => new XAttribute(it.Name, scope.Fill(it.Value))), expander.Children(source, scope));
+        var drawing = file.Expand(source, outer);
         foreach (var child in drawing.Elements().ToList()) _shorthands.Rewrite(child);
         return drawing;
     }

@@ -9,7 +9,7 @@ internal sealed class Expander
     private static readonly HashSet<string> Known =
     [
         "g", "path", "rect", "circle", "ellipse", "line", "polygon", "polyline", "linearGradient", "radialGradient", "stop",
-        "sprite", "rig", "part", "look", "clip", "posed", "clipped", "emoji", "word",
+        "sprite", "rig", "part", "look", "clip", "posed", "still", "clipped", "emoji", "word",
     ];
 
     private readonly Dictionary<string, XElement> _shapes = [];

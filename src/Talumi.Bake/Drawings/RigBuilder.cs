@@ -31,7 +31,8 @@ internal sealed class RigBuilder
 
         pose.Solve();
         Matrix3x2.Invert(ToUnits, out var toPixels);
-        return new XElement("g", builder.Pieces.Where((_, i) => pose.Shows(data.Pieces[i])).Select(piece =>
+        var only = posed.Take("only") ?? "root";
+        return new XElement("g", builder.Pieces.Where((piece, i) => pose.Shows(data.Pieces[i]) && builder.IsWithin(piece.Bone, only)).Select(piece =>
             new XElement("g", new XAttribute("opacity", pose.ColorOf(piece.Bone).A), piece.Shapes)
                 .WithTransform(Shorthands.Matrix(ToUnits * pose.MatrixOf(piece.Bone) * toPixels))));
     }
@@ -40,6 +41,8 @@ internal sealed class RigBuilder
         [.. _clips.GroupBy(clip => clip.Required("name")).Select(same => ClipReader.Read([.. same], _bones))]);
 
     private static bool HoldsStructure(XElement element) => element.Descendants().Any(it => it.Name.LocalName is "part" or "look" or "clip");
+
+    private bool IsWithin(int bone, string part) => bone >= 0 && (_bones[bone].Name == part || IsWithin(_bones[bone].Parent, part));
 
     /// <param name="dress">Wraps a shape in the groups that it stood in, so that it keeps their placing and paint.</param>
     private void Walk(XElement parent, int bone, int look, Matrix3x2 matrix, Func<XElement, XElement> dress)
