@@ -1,22 +1,89 @@
 using System.Text.RegularExpressions;
+using Talumi.Bake;
 
 namespace Talumi.Tests;
 
 public sealed partial class ClipTests
 {
+    private const int Fifth = Mixer.Rate / 5;
+
+    private static readonly List<Clip> Clips =
+        [.. Directory.GetFiles(Setup.BakedAssets, "*" + Clip.Extension, SearchOption.AllDirectories).Select(file => new Clip(file))];
+
+    private static readonly string Recipes = string.Join('\n',
+        Directory.GetFiles(Path.Combine(Setup.Repository, "assets"), "*.sounds", SearchOption.AllDirectories).SelectMany(File.ReadLines));
+
     [Fact]
     public void EveryPitchedClipIsInTuneAndStartsAtOnce()
     {
-        var pitched = Directory.GetFiles(Path.Combine(Setup.BakedAssets, "Sound"), "*.wav", SearchOption.AllDirectories)
-            .Select(file => new Clip(file)).Where(clip => Pitch().IsMatch(clip.Name)).ToList();
+        var pitched = Clips.FindAll(clip => Pitch().IsMatch(clip.Name));
         Assert.True(pitched.Count >= 21);
         Assert.All(pitched, clip =>
         {
-            var wave = Array.ConvertAll(clip.ReadSamples(), sample => sample / 32768f);
+            var wave = WaveOf(clip);
             var audible = wave.Max(Math.Abs) / 10;
             var (cents, onset) = (Ear.CentsOff(wave, Pitch().Match(clip.Name).Value), Array.FindIndex(wave, it => Math.Abs(it) >= audible) * 1000.0 / Mixer.Rate);
             Assert.True(Math.Abs(cents) <= 10 && onset <= 5, $"{clip.Name} is {cents:0.0} cents off and starts after {onset:0.0} ms");
         });
+    }
+
+    [Fact]
+    public void EveryClipIsAudibleAndFreeOfClicksAndOffset() => Assert.All(Clips, clip =>
+    {
+        var wave = WaveOf(clip);
+        var (peak, offset, level) = (wave.Max(Math.Abs), Math.Abs(wave.Average()), Loudness(wave));
+        Assert.True(peak < 0.95f && offset < 0.005f && level is > -40 and < -13, $"{clip.Name}: peak {peak}, offset {offset}, {level} dB");
+
+        // From the last sample to the first is a loop's seam; any other clip is silent at both.
+        var steepest = wave[^100..].Zip(wave[^99..]).Concat(wave[..100].Zip(wave[1..101])).Max(it => Math.Abs(it.First - it.Second));
+        Assert.True(Math.Abs(wave[0] - wave[^1]) <= 2 * steepest + 0.001f, $"{clip.Name} clicks at its ends");
+    });
+
+    [Theory]
+    [InlineData("inst_piano_")]
+    [InlineData("inst_xylo_")]
+    [InlineData("inst_guitar_")]
+    [InlineData("inst_harp_")]
+    [InlineData("inst_bell_")]
+    [InlineData("inst_recorder_")]
+    [InlineData("inst_saxphone_")]
+    public void AnInstrumentIsEvenAndStandsOutFromAnyMusic(string family)
+    {
+        var levels = Clips.Where(clip => clip.Name.StartsWith(family) && Pitch().IsMatch(clip.Name)).Select(clip => Loudness(WaveOf(clip))).ToList();
+        Assert.InRange(levels.Max() - levels.Min(), 0, 2);
+        Assert.All(Clips.Where(clip => clip.Name.StartsWith("bgm_") || clip.Name.StartsWith(family + "auto")),
+            music => Assert.InRange(levels.Average() - Decibels(WaveOf(music)), 8, 13));
+    }
+
+    [Fact]
+    public void NoLengthCutsIntoTheWordsOfAnyLanguage()
+    {
+        using var speech = new Speech(new Media(Path.Combine(Setup.Repository, "media")));
+        var cut = Regex.Matches(Recipes, @"^voice .*length=(?<length>\S+) fade=(?<fade>\S+)\n  say (bend=(?<bend>\S+) )?((?<language>\w+)=""(?<words>.*?)"" ?)+",
+            RegexOptions.Multiline);
+        Assert.NotEmpty(cut);
+        Assert.All(cut, voice =>
+        {
+            float Number(string name) => voice.Groups[name].Success ? float.Parse(voice.Groups[name].Value) : 0;
+            foreach (var (language, words) in voice.Groups["language"].Captures.Zip(voice.Groups["words"].Captures))
+            {
+                var seconds = speech.Say(language.Value, words.Value).Length / float.Pow(2, Number("bend") / 12) / Mixer.Rate;
+                Assert.True(seconds <= Number("length") - Number("fade"), $"\"{words}\" takes {seconds:0.00} s");
+            }
+        });
+    }
+
+    private static float[] WaveOf(Clip clip) => Array.ConvertAll(clip.ReadSamples(), sample => sample / 32768f);
+
+    /// <summary>The level of the loudest fifth of a second.</summary>
+    private static double Loudness(float[] wave) =>
+        Enumerable.Range(0, wave.Length / (Fifth / 2) + 1).Max(i => Decibels(wave.AsSpan(i * Fifth / 2), Fifth));
+
+    private static double Decibels(ReadOnlySpan<float> wave, int? window = null)
+    {
+        double power = 0;
+        foreach (var sample in wave[..Math.Min(wave.Length, window ?? wave.Length)]) power += sample * sample;
+        return 10 * Math.Log10(power / (window ?? wave.Length));
     }
 
     [GeneratedRegex("(?<=_)[A-G][#b]?[0-9]$")]

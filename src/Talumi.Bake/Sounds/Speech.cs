@@ -23,6 +23,7 @@ public sealed class Speech(Media media) : IDisposable
 
     // Spoken slowly and played faster, a voice sounds younger and brighter.
     private const double Lift = 1.16, Pace = 0.8;
+    private const float EnglishLowCut = 350;
 
     private static readonly string Script = Path.Combine(AppContext.BaseDirectory, "Sounds", "speak.mjs");
     private readonly ConcurrentBag<Process> _idle = [];
@@ -35,7 +36,10 @@ public sealed class Speech(Media media) : IDisposable
         var answer = File.ReadAllText(Path.Combine(Media.Cached(name, folder => File.WriteAllText(Path.Combine(folder, "line"), Ask(request))), "line")).Split(' ');
         var wave = Array.ConvertAll(MemoryMarshal.Cast<byte, short>(Convert.FromBase64String(answer[1]).AsSpan()).ToArray(), sample => sample / 32768f);
         if (Wave.Peak(wave) < 0.01f) throw new BakeException($"\"{text}\" comes out silent in \"{language}\".");
-        return Wave.Trimmed(Wave.Resampled(wave, _ => Lift * int.Parse(answer[0]) / Mixer.Rate), 0.02f);
+        wave = Wave.Resampled(wave, _ => Lift * int.Parse(answer[0]) / Mixer.Rate);
+
+        // The English voice is mostly its fundamental. Left so, it would seem 5 dB softer than the others at the same level.
+        return Wave.Trimmed(language == "en" ? Wave.Filtered(wave, _ => EnglishLowCut, 0.7f, Vector3.UnitZ) : wave, 0.02f);
     }
 
     public void Dispose()

@@ -16,9 +16,10 @@ public sealed class MixerTests : WorldTest
     }
 
     [Fact]
-    public void TenNotesAtOnceAreLimitedNotClipped()
+    public void TenNotesAtOnceOverMusicAreLimitedNotClipped()
     {
         var mixer = new Mixer { IsHeard = true };
+        mixer.Play(new Voice(World.Assets.Clip("Sound/Instrument/inst_piano_auto_0")!));
         for (var i = 0; i < 10; i++) mixer.Play(new Voice(Note));
         var heard = new float[Mixer.Rate];
         mixer.Render(heard);
