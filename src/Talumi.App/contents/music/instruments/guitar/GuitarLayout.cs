@@ -8,7 +8,7 @@ internal static class GuitarLayout
 {
     private const float StringPitch = 0.38f, StringsX = -0.36f, TouchLength = 9.6f;
 
-    private static readonly Vector2[] Knobs = [new(-4.92f, -1.7f), new(-3.84f, -1.86f), new(-2.76f, -1.68f)];
+    private static readonly Vector2[] Knobs = [new(-4.76f, -1.74f), new(-3.66f, -1.86f), new(-2.56f, -1.7f)];
 
     public static Node Build() => new("Guitar", active: false)
     {
