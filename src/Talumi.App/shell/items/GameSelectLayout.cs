@@ -14,6 +14,7 @@ internal sealed class GameSelectLayout : ISceneLayout
             "Page",
             0,
             new Node("Backdrop", new UiRect(0, 0, 1560, 960)) { new UiImage().As(out var backdrop) },
+            Scenery(),
             Host(),
             new Node("View", UiRect.Fill().At(0, PageY))
             {
@@ -29,6 +30,12 @@ internal sealed class GameSelectLayout : ISceneLayout
         Widgets.Controls(Widgets.BackButton(out var back)),
         new GameSelectUI { _back = backdrop, _instanceItem = new("Item", Card), _scroll = scroll, canvasGroup = group }.As(out var page),
         new GameSelectScene { _backBtn = back, _soundData = SoundSourceData.Load("Items"), _gameSelectUI = page },
+    };
+
+    /// <summary>What moves in the content's backdrop.</summary>
+    private static Node Scenery() => new("Scenery", new UiRect(0, 0, 0, 0))
+    {
+        SceneParts.Figure($"GameSpine/select_{GameData.Instance.GetContentName(UserControl.CurrentContentIndex)}", 0, scale: 100),
     };
 
     /// <summary>The content's character, playing on a cloud above the cards.</summary>
