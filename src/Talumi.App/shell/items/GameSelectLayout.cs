@@ -56,7 +56,7 @@ internal sealed class GameSelectLayout : ISceneLayout
                 new Node("Veil", UiRect.Fill().As(out var veil))
                 {
                     new UiImage(Sprites + "game_c_veil"),
-                    new Node("Padlock", scale: 100) { new Rig("GameSpine/select_lock", "idle") { Mix = 0.05f }.As(out var rig) },
+                    new Node("Padlock", 42, -35, scale: 68) { new Rig("GameSpine/select_lock", "idle") { Mix = 0.05f }.As(out var rig) },
                 },
             },
         },
