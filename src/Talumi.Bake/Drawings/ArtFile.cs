@@ -21,7 +21,8 @@ internal sealed class ArtFile
         [
             .. from drawing in file.Elements()
                where drawing.Name.LocalName is not ("shape" or "table" or "let" or "import" or "borrow")
-               from turn in BakeException.At(Expander.LineOf(drawing), () => Expander.Turns(drawing.Text("each"), Expander.Globals).ToList())
+               let line = Expander.LineOf(drawing)
+               from turn in BakeException.At(line, () => Expander.Turns(drawing.Text("each"), Expander.Globals).ToList())
                select (drawing, turn),
         ];
     }
@@ -33,15 +34,15 @@ internal sealed class ArtFile
     public List<(XElement Source, Scope Turn)> Drawings { get; }
 
     /// <summary>The other files that the drawings of a source depend on.</summary>
-    public static IEnumerable<string> Needs(string source, string assets) =>
-        Libraries(source, assets).Union(Named("borrow", source, assets).SelectMany(lender => Needs(lender, assets).Append(lender)));
+    public static IEnumerable<string> Needs(string source, string assets) => Libraries(source, assets)
+        .Union(Named("borrow", source, assets).SelectMany(lender => Needs(lender, assets).Append(lender)));
 
     /// <summary>A drawing with its formulas, shapes and stills worked out.</summary>
     public XElement Expand(XElement source, Scope turn)
     {
         var scope = new Scope(turn) { Random = new Random((int)source.Number("seed", 1)) };
-        var drawing = new XElement(
-            source.Name, source.Attributes().Select(it => new XAttribute(it.Name, scope.Fill(it.Value))), Expander.Children(source, scope));
+        var attributes = source.Attributes().Select(it => new XAttribute(it.Name, scope.Fill(it.Value)));
+        var drawing = new XElement(source.Name, attributes, Expander.Children(source, scope));
         foreach (var still in drawing.Descendants("still").ToList())
         {
             var name = still.Required("of");

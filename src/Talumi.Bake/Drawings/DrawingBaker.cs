@@ -6,8 +6,12 @@ namespace Talumi.Bake;
 /// <summary>Bakes the sprites and rigs of an <c>.art</c> file. The form is described in docs/authoring.md.</summary>
 public sealed class DrawingBaker(Media media, string assets) : IBaker
 {
-    private readonly Shorthands _shorthands = new(
-        new Emoji(media), new(() => SKTypeface.FromFile(media.Package("@expo-google-fonts/fredoka/700Bold/Fredoka_700Bold.ttf"))));
+    private const string LetterFont = "@expo-google-fonts/fredoka/700Bold/Fredoka_700Bold.ttf";
+
+    /// <summary>Covers every shape of window from 4:3 to 19.5:9.</summary>
+    private static readonly Rect Screen = Rect.Around(default, new Vector2(1560, 960));
+
+    private readonly Shorthands _shorthands = new(new Emoji(media), new(() => SKTypeface.FromFile(media.Package(LetterFont))));
 
     public string Extension => ArtFile.Extension;
     public string CodeFolder => "Drawings";
@@ -17,19 +21,13 @@ public sealed class DrawingBaker(Media media, string assets) : IBaker
     public IEnumerable<Product> Bake(string source)
     {
         var file = new ArtFile(source, assets);
-        return file.Drawings.AsParallel().AsOrdered().SelectMany(it => BakeException.At(Expander.LineOf(it.Source), () =>
-        {
-            var path = $"{it.Source.Text("folder") ?? file.Folder}/{it.Turn.Fill(it.Source.Required("name"))}".TrimStart('/');
-            return it.Source.Name.LocalName switch
-            {
-                "sprite" => BakeSprite(path, Flatten(it.Source, file, it.Turn)),
-                "rig" => BakeRig(path, it.Source, file, it.Turn),
-                var other => throw new BakeException($"<{other}> belongs inside a sprite, a rig or a shape."),
-            };
-        }));
+        return file.Drawings.AsParallel().AsOrdered()
+            .SelectMany(it => BakeException.At(Expander.LineOf(it.Source), () => BakeDrawing(it.Source, file, it.Turn)));
     }
 
-    private static Rect? BoxOf(XElement drawing) => drawing.Text("box") == "screen" ? Rect.Around(default, new Vector2(1560, 960)) : drawing.Numbers("box") switch
+    private static float DensityOf(XElement drawing) => drawing.Number("density", Raster.UsualDensity);
+
+    private static Rect? BoxOf(XElement drawing) => drawing.Text("box") == "screen" ? Screen : drawing.Numbers("box") switch
     {
         null => null,
         [var width, var height] => Rect.Around(default, new Vector2(width, height)),
@@ -41,9 +39,24 @@ public sealed class DrawingBaker(Media media, string assets) : IBaker
     {
         if (drawing.Descendants("part").Any()) throw new BakeException("In a sprite, parts must stand inside <posed>.");
         var document = Raster.Document(drawing, drawing.Elements());
-        var sprite = Raster.Render(path, document, drawing.Number("density", Raster.UsualDensity), BoxOf(drawing), drawing.Number("border", 0));
-        if (sprite is null) throw new BakeException($"\"{path}\" draws nothing.");
-        return [path.EndsWith(".png") ? new(path, Raster.Png(sprite.Texture)) : new(path + SpriteFile.Extension, SpriteFile.Encode(sprite))];
+        var sprite = Raster.Render(path, document, DensityOf(drawing), BoxOf(drawing), drawing.Number("border", 0))
+            ?? throw new BakeException($"\"{path}\" draws nothing.");
+        return [path.EndsWith(".png") ? new Product(path, Raster.Png(sprite.Texture)) : SpriteProduct(path, sprite)];
+    }
+
+    private static Product SpriteProduct(string path, Sprite sprite) =>
+        new(path + SpriteFile.Extension, SpriteFile.Encode(sprite));
+
+    private List<Product> BakeDrawing(XElement source, ArtFile file, Scope scope)
+    {
+        var folder = source.Text("folder") ?? file.Folder;
+        var path = $"{folder}/{scope.Fill(source.Required("name"))}".TrimStart('/');
+        return source.Name.LocalName switch
+        {
+            "sprite" => BakeSprite(path, Flatten(source, file, scope)),
+            "rig" => BakeRig(path, source, file, scope),
+            var other => throw new BakeException($"<{other}> belongs inside a sprite, a rig or a shape."),
+        };
     }
 
     private List<Product> BakeRig(string path, XElement source, ArtFile file, Scope scope)
@@ -52,7 +65,7 @@ public sealed class DrawingBaker(Media media, string assets) : IBaker
         var skins = file.Expander.Turns(source.Text("skins"), scope).ToList();
         var drawings = skins.ConvertAll(skin => Flatten(source, file, skin));
         var builders = drawings.ConvertAll(drawing => new RigBuilder(drawing));
-        if (builders.Exists(other => !other.Pieces.Select(it => (it.Bone, it.Look)).SequenceEqual(builders[0].Pieces.Select(it => (it.Bone, it.Look)))))
+        if (!builders.TrueForAll(builders[0].HasSameParts))
             throw new BakeException("Every skin needs the same parts; for one that is empty in some skin, leave a <g/> in it.");
 
         // Skins share the drawings that come out alike. The first skin is also the default one.
@@ -63,18 +76,20 @@ public sealed class DrawingBaker(Media media, string assets) : IBaker
             {
                 var document = Raster.Document(drawing, builders[s].Pieces[p].Shapes);
                 return sprites.TryGetValue(document, out var known) ? known
-                    : sprites[document] = Raster.Render($"{sprites.Count}", document, drawing.Number("density", Raster.UsualDensity));
+                    : sprites[document] = Raster.Render($"{sprites.Count}", document, DensityOf(drawing));
             }).ToArray();
             return new RigPiece(piece.Bone, piece.Look, skinned ? [bySkin[0], .. bySkin] : bySkin);
         }).ToArray();
 
-        var bounds = BoxOf(drawings[0])?.Through(Matrix3x2.CreateScale(0.01f, -0.01f))
-            ?? pieces.Select(piece => piece.BySkin[0]).OfType<Sprite>().Select(sprite => sprite.Bounds).Aggregate((a, b) => a.Union(b));
-        var rig = builders[0].Build(path, bounds, [RigData.DefaultSkin, .. skinned ? skins.Select(skin => skin["skin"]) : []], pieces);
+        var bounds = BoxOf(drawings[0])?.Through(RigBuilder.ToUnits)
+            ?? pieces.Select(piece => piece.BySkin[0]).OfType<Sprite>()
+                .Select(sprite => sprite.Bounds).Aggregate((a, b) => a.Union(b));
+        var skinNames = skinned ? skins.Select(skin => skin["skin"]) : [];
+        var rig = builders[0].Build(path, bounds, [RigData.DefaultSkin, .. skinNames], pieces);
         return
         [
             new Product(path + RigFile.Extension, RigFile.Encode(rig)),
-            .. sprites.Values.OfType<Sprite>().Select(sprite => new Product($"{path}/{sprite.Name}{SpriteFile.Extension}", SpriteFile.Encode(sprite))),
+            .. sprites.Values.OfType<Sprite>().Select(sprite => SpriteProduct($"{path}/{sprite.Name}", sprite)),
         ];
     }
 

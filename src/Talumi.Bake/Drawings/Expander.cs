@@ -25,7 +25,8 @@ internal sealed class Expander
     public void Learn(XElement file)
     {
         foreach (var shape in file.Elements("shape")) _shapes[shape.Required("name")] = shape;
-        foreach (var table in file.Elements("table")) _tables[table.Required("name")] = table.Value.Trim().ReplaceLineEndings(";");
+        foreach (var table in file.Elements("table"))
+            _tables[table.Required("name")] = table.Value.Trim().ReplaceLineEndings(";");
         foreach (var value in file.Elements("let").Attributes()) Globals[value.Name.LocalName] = Globals.Fill(value.Value);
     }
 
@@ -37,14 +38,16 @@ internal sealed class Expander
         if (each.Split('=')[^1].Split("..") is [var first, var last])
         {
             var (counter, from) = (each.Contains('=') ? each.Split('=')[0] : "i", int.Parse(first));
-            return Enumerable.Range(from, (int)double.Parse(last) - from + 1).Select(i => new Scope(outer) { [counter] = $"{i}" });
+            return Enumerable.Range(from, (int)double.Parse(last) - from + 1)
+                .Select(i => new Scope(outer) { [counter] = $"{i}" });
         }
 
         var rows = each.Split(':', ';').Select(Words).Where(row => row.Length > 0).ToList();
         if (rows.Count < 2) throw new BakeException($"\"{each}\" is no table, range or list of rows.");
         return rows.Skip(1).Select((row, i) =>
         {
-            if (row.Length != rows[0].Length) throw new BakeException($"The row \"{string.Join(' ', row)}\" does not fit its headings.");
+            if (row.Length != rows[0].Length)
+                throw new BakeException($"The row \"{string.Join(' ', row)}\" does not fit its headings.");
             var scope = new Scope(outer) { ["i"] = $"{i}" };
             foreach (var (name, value) in rows[0].Zip(row)) scope[name] = value;
             return scope;
@@ -60,16 +63,22 @@ internal sealed class Expander
         {
             if (node is XText text) expanded.Add(new XText(scope.Fill(text.Value)));
             if (node is not XElement child) continue;
-            if (child.Name == "let")
-                foreach (var value in child.Attributes()) scope[value.Name.LocalName] = BakeException.At(LineOf(child), () => scope.Fill(value.Value));
-            else if (child.Name == "content") expanded.AddRange(content ?? []);
-            else expanded.AddRange(BakeException.At(LineOf(child), () => Turns(child.Text("each"), scope)
-                .Where(turn => child.Text("if") is not { } condition || Formula.Work(condition, turn) != "0")
-                .Select(turn => Expand(child, turn, content)).ToList()));
+            if (child.Name == "content") expanded.AddRange(content ?? []);
+            else if (child.Name != "let") expanded.AddRange(BakeException.At(LineOf(child), () => Repeat(child, scope, content)));
+            else
+                foreach (var value in child.Attributes())
+                    scope[value.Name.LocalName] = BakeException.At(LineOf(child), () => scope.Fill(value.Value));
         }
 
         return expanded;
     }
+
+    private List<XElement> Repeat(XElement source, Scope scope, List<XNode>? content) =>
+    [
+        .. from turn in Turns(source.Text("each"), scope)
+           where source.Text("if") is not { } condition || Formula.Work(condition, turn) != "0"
+           select Expand(source, turn, content),
+    ];
 
     private XElement Expand(XElement source, Scope scope, List<XNode>? content)
     {
@@ -86,28 +95,11 @@ internal sealed class Expander
         // What the shape declares are its parameters; all else, such as at or fill, goes on a group around it.
         var inner = new Scope(Globals) { Random = scope.Random };
         foreach (var parameter in shape.Attributes().Where(it => it.Name != "name"))
-            inner[parameter.Name.LocalName] = attributes.Find(it => it.Name == parameter.Name)?.Value ?? inner.Fill(parameter.Value);
+        {
+            var given = attributes.Find(it => it.Name == parameter.Name);
+            inner[parameter.Name.LocalName] = given?.Value ?? inner.Fill(parameter.Value);
+        }
+
         return new XElement("g", attributes.Where(it => shape.Attribute(it.Name) is null), Children(shape, inner, children));
-    }
-}
-
-internal static class XmlReading
-{
-    public static string? Text(this XElement element, string attribute) => element.Attribute(attribute)?.Value;
-
-    public static string Required(this XElement element, string attribute) =>
-        element.Text(attribute) ?? throw new BakeException($"<{element.Name}> needs the attribute \"{attribute}\".");
-
-    public static float[]? Numbers(this XElement element, string attribute) =>
-        element.Text(attribute) is { } text ? Array.ConvertAll(Expander.Words(text.Replace(',', ' ')), float.Parse) : null;
-
-    public static float Number(this XElement element, string attribute, float fallback) => element.Numbers(attribute)?[0] ?? fallback;
-
-    /// <summary>Reads an attribute and takes it off the element.</summary>
-    public static string? Take(this XElement element, string attribute)
-    {
-        var value = element.Text(attribute);
-        element.SetAttributeValue(attribute, null);
-        return value;
     }
 }

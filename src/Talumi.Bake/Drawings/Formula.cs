@@ -6,7 +6,8 @@ namespace Talumi.Bake;
 internal sealed partial class Formula(Queue<string> tokens, Scope scope)
 {
     private const string ShadowColor = "#5A2A6E";
-    private static readonly string[][] Precedence = [["or"], ["and"], ["==", "!=", "<", ">", "<=", ">="], ["+", "-"], ["*", "/", "%"]];
+    private static readonly string[][] Precedence =
+        [["or"], ["and"], ["==", "!=", "<", ">", "<=", ">="], ["+", "-"], ["*", "/", "%"]];
 
     public static string Work(string text, Scope scope)
     {
@@ -33,18 +34,20 @@ internal sealed partial class Formula(Queue<string> tokens, Scope scope)
         "and" => Text(a != "0" && b != "0"),
         "==" => Text(a == b),
         "!=" => Text(a != b),
-        _ => (double.Parse(a), double.Parse(b)) is var (x, y) ? sign switch
-        {
-            "<" => Text(x < y),
-            ">" => Text(x > y),
-            "<=" => Text(x <= y),
-            ">=" => Text(x >= y),
-            "+" => Text(x + y),
-            "-" => Text(x - y),
-            "*" => Text(x * y),
-            "/" => Text(x / y),
-            _ => Text(x % y),
-        } : "",
+        _ => Combine(double.Parse(a), sign, double.Parse(b)),
+    };
+
+    private static string Combine(double a, string sign, double b) => sign switch
+    {
+        "<" => Text(a < b),
+        ">" => Text(a > b),
+        "<=" => Text(a <= b),
+        ">=" => Text(a >= b),
+        "+" => Text(a + b),
+        "-" => Text(a - b),
+        "*" => Text(a * b),
+        "/" => Text(a / b),
+        _ => Text(a % b),
     };
 
     [GeneratedRegex(@"'[^']*'|#\w+|[0-9]*\.?[0-9]+|\w+|[=!<>]=|\S")]
@@ -64,7 +67,8 @@ internal sealed partial class Formula(Queue<string> tokens, Scope scope)
     {
         if (level == Precedence.Length) return Atom();
         var value = Chain(level + 1);
-        while (tokens.TryPeek(out var sign) && Precedence[level].Contains(sign)) value = Combine(value, tokens.Dequeue(), Chain(level + 1));
+        while (tokens.TryPeek(out var sign) && Precedence[level].Contains(sign))
+            value = Combine(value, tokens.Dequeue(), Chain(level + 1));
         return value;
     }
 
@@ -88,7 +92,8 @@ internal sealed partial class Formula(Queue<string> tokens, Scope scope)
 
     private string Call(string function, List<string> given)
     {
-        double Number(int i, double? fallback = null) => i >= given.Count && fallback is { } usual ? usual : double.Parse(given[i]);
+        double Number(int i, double? fallback = null) =>
+            i >= given.Count && fallback is { } usual ? usual : double.Parse(given[i]);
         return function switch
         {
             "shade" => Mix(given[0], ShadowColor, Number(1, 0.2)),

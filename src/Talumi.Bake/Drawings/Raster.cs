@@ -14,15 +14,17 @@ internal static class Raster
     private const int Reach = 1600, Rim = 2;
     private const float SurveyDensity = 0.125f;
 
-    public static string Fingerprint(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..10];
+    public static string Fingerprint(string text) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..10];
 
     /// <summary>The shapes as one SVG document, with those of the drawing's definitions that they use.</summary>
     public static string Document(XElement drawing, IEnumerable<XElement> shapes)
     {
         var body = string.Concat(shapes.Select(shape => shape.ToString(SaveOptions.DisableFormatting)));
-        var definitions = drawing.Annotations<XElement>().DistinctBy(it => it.Text("id")).Where(it => body.Contains(it.Required("id")));
-        return $"""<svg xmlns="http://www.w3.org/2000/svg" width="{2 * Reach}" height="{2 * Reach}"><defs>{string.Concat(definitions)}</defs>"""
-            + $"""<g transform="translate({Reach} {Reach})">{body}</g></svg>""";
+        var definitions = drawing.Annotations<XElement>().DistinctBy(it => it.Text("id"))
+            .Where(it => body.Contains(it.Required("id")));
+        return $"""<svg xmlns="http://www.w3.org/2000/svg" width="{2 * Reach}" height="{2 * Reach}">"""
+            + $"""<defs>{string.Concat(definitions)}</defs><g transform="translate({Reach} {Reach})">{body}</g></svg>""";
     }
 
     /// <param name="box">The sprite's frame; without one it is cut to what is drawn.</param>
@@ -35,7 +37,8 @@ internal static class Raster
         if (frame.IsEmpty) return null;
         var texture = Paint(picture, frame, density);
         Bleed(texture);
-        return new Sprite(name, texture, Sprite.DesignPixelsPerUnit * density, new Vector2(-(float)frame.Left / frame.Width, (float)frame.Bottom / frame.Height), border);
+        var pivot = new Vector2(-(float)frame.Left / frame.Width, (float)frame.Bottom / frame.Height);
+        return new Sprite(name, texture, Sprite.DesignPixelsPerUnit * density, pivot, border);
     }
 
     public static byte[] Png(Texture texture)
@@ -46,13 +49,16 @@ internal static class Raster
         return file.ToArray();
     }
 
-    private static SKRectI Pixels(Rect area, float density) => SKRectI.Round(SKRect.Create(area.X * density, area.Y * density, area.Width * density, area.Height * density));
+    private static SKRectI Pixels(Rect area, float density) =>
+        SKRectI.Round(SKRect.Create(area.X * density, area.Y * density, area.Width * density, area.Height * density));
 
     // A coarse look finds roughly where the drawing is, and a fine look at that part finds its edges.
     private static SKRectI Survey(SKPicture picture, float density)
     {
         var rough = Inked(picture, Pixels(Rect.Around(default, new Vector2(2 * Reach)), SurveyDensity), SurveyDensity);
-        return rough.IsEmpty ? rough : Inked(picture, Pixels(new Rect(rough.Left, rough.Top, rough.Width, rough.Height), density / SurveyDensity), density);
+        if (rough.IsEmpty) return rough;
+        var area = new Rect(rough.Left, rough.Top, rough.Width, rough.Height);
+        return Inked(picture, Pixels(area, density / SurveyDensity), density);
     }
 
     private static SKRectI Inked(SKPicture picture, SKRectI frame, float density)
@@ -62,11 +68,15 @@ internal static class Raster
         for (var y = 0; y < frame.Height; y++)
         {
             var row = MemoryMarshal.Cast<Pixel, int>(pixels.AsSpan(y * frame.Width, frame.Width));
-            if (row.IndexOfAnyExcept(0) is >= 0 and var first)
-                (left, top, right, bottom) = (Math.Min(left, first), Math.Min(top, y), Math.Max(right, row.LastIndexOfAnyExcept(0)), y);
+            var first = row.IndexOfAnyExcept(0);
+            if (first < 0) continue;
+            (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0)));
+            (top, bottom) = (Math.Min(top, y), y);
         }
 
-        return right < 0 ? SKRectI.Empty : new SKRectI(frame.Left + left - Rim, frame.Top + top - Rim, frame.Left + right + 1 + Rim, frame.Top + bottom + 1 + Rim);
+        if (right < 0) return SKRectI.Empty;
+        var inked = new SKRectI(frame.Left + left, frame.Top + top, frame.Left + right + 1, frame.Top + bottom + 1);
+        return SKRectI.Inflate(inked, Rim, Rim);
     }
 
     private static Texture Paint(SKPicture picture, SKRectI frame, float density)
@@ -80,11 +90,12 @@ internal static class Raster
         var texture = new Texture(frame.Width, frame.Height);
         MemoryMarshal.Cast<byte, Pixel>(bitmap.GetPixelSpan()).CopyTo(texture.Pixels);
         foreach (ref var p in texture.Pixels.AsSpan())
-            if (p.A is > 0 and < 255) p = new Pixel((byte)(p.R * 255 / p.A), (byte)(p.G * 255 / p.A), (byte)(p.B * 255 / p.A), p.A);
+            if (p.A is > 0 and < 255)
+                p = new Pixel((byte)(p.R * 255 / p.A), (byte)(p.G * 255 / p.A), (byte)(p.B * 255 / p.A), p.A);
         return texture;
     }
 
-    /// <summary>Gives clear pixels the colour of a drawn neighbour, or filtering would put a dark fringe round every shape.</summary>
+    /// <summary>Gives clear pixels the colour of a drawn neighbour, or filtering would fringe every shape darkly.</summary>
     private static void Bleed(Texture texture)
     {
         var (pixels, width) = (texture.Pixels, texture.Width);

@@ -6,7 +6,8 @@ namespace Talumi.Bake;
 internal sealed class RigBuilder
 {
     /// <summary>From a drawing's pixels with y down to world units with y up.</summary>
-    private static readonly Matrix3x2 ToUnits = Matrix3x2.CreateScale(1 / Sprite.DesignPixelsPerUnit, -1 / Sprite.DesignPixelsPerUnit);
+    public static readonly Matrix3x2 ToUnits =
+        Matrix3x2.CreateScale(1 / Sprite.DesignPixelsPerUnit, -1 / Sprite.DesignPixelsPerUnit);
 
     private readonly List<RigBone> _bones = [new("root", -1, default, 1, [], -1)];
     private readonly List<XElement> _clips = [];
@@ -32,17 +33,26 @@ internal sealed class RigBuilder
         pose.Solve();
         Matrix3x2.Invert(ToUnits, out var toPixels);
         var only = posed.Take("only") ?? "root";
-        return new XElement("g", builder.Pieces.Where((piece, i) => pose.Shows(data.Pieces[i]) && builder.IsWithin(piece.Bone, only)).Select(piece =>
+        var shown = builder.Pieces.Where((piece, i) => pose.Shows(data.Pieces[i]) && builder.IsWithin(piece.Bone, only));
+        return new XElement("g", shown.Select(piece =>
             new XElement("g", new XAttribute("opacity", pose.ColorOf(piece.Bone).A), piece.Shapes)
                 .WithTransform(Shorthands.Matrix(ToUnits * pose.MatrixOf(piece.Bone) * toPixels))));
     }
 
-    public RigData Build(string name, Rect bounds, string[] skins, RigPiece[] pieces) => new(name, bounds, skins, [.. _bones], pieces,
-        [.. _clips.GroupBy(clip => clip.Required("name")).Select(same => ClipReader.Read([.. same], _bones))]);
+    public RigData Build(string name, Rect bounds, string[] skins, RigPiece[] pieces)
+    {
+        var clips = _clips.GroupBy(clip => clip.Required("name")).Select(same => ClipReader.Read([.. same], _bones));
+        return new RigData(name, bounds, skins, [.. _bones], pieces, [.. clips]);
+    }
 
-    private static bool HoldsStructure(XElement element) => element.Descendants().Any(it => it.Name.LocalName is "part" or "look" or "clip");
+    public bool HasSameParts(RigBuilder other) =>
+        Pieces.Select(it => (it.Bone, it.Look)).SequenceEqual(other.Pieces.Select(it => (it.Bone, it.Look)));
 
-    private bool IsWithin(int bone, string part) => bone >= 0 && (_bones[bone].Name == part || IsWithin(_bones[bone].Parent, part));
+    private static bool HoldsStructure(XElement element) =>
+        element.Descendants().Any(it => it.Name.LocalName is "part" or "look" or "clip");
+
+    private bool IsWithin(int bone, string part) =>
+        bone >= 0 && (_bones[bone].Name == part || IsWithin(_bones[bone].Parent, part));
 
     /// <param name="dress">Wraps a shape in the groups that it stood in, so that it keeps their placing and paint.</param>
     private void Walk(XElement parent, int bone, int look, Matrix3x2 matrix, Func<XElement, XElement> dress)
@@ -55,7 +65,12 @@ internal sealed class RigBuilder
             {
                 var inner = Shorthands.MatrixOf(child) * matrix;
                 var kept = child.Attributes().Where(it => it.Name.LocalName is not ("name" or "pivot" or "look" or "alpha"));
-                var (innerBone, innerLook) = kind == "part" ? (AddBone(child, bone, inner), -1) : kind == "look" ? (bone, AddLook(child, bone)) : (bone, look);
+                var (innerBone, innerLook) = kind switch
+                {
+                    "part" => (AddBone(child, bone, inner), -1),
+                    "look" => (bone, AddLook(child, bone)),
+                    _ => (bone, look),
+                };
                 Walk(child, innerBone, innerLook, inner, shape => dress(new XElement("g", kept, shape)));
             }
             else
@@ -70,7 +85,8 @@ internal sealed class RigBuilder
     private int AddBone(XElement part, int parent, Matrix3x2 matrix)
     {
         var (name, pivot) = (part.Required("name"), part.Numbers("pivot") ?? [0, 0]);
-        if (_bones.FindIndex(bone => bone.Name == name) is >= 0 and var known) return known;
+        var known = _bones.FindIndex(bone => bone.Name == name);
+        if (known >= 0) return known;
         var place = Vector2.Transform(new(pivot[0], pivot[1]), matrix * ToUnits);
         _bones.Add(new RigBone(name, parent, place, part.Number("alpha", 1), [], part.Text("look") == "none" ? -1 : 0));
         return _bones.Count - 1;

@@ -16,7 +16,8 @@ internal sealed partial class Scope(Scope? outer = null)
         set => _values[name] = value;
     }
 
-    public string Fill(string text) => text.Contains('{') ? Braces().Replace(text, match => Formula.Work(match.Groups[1].Value, this)) : text;
+    public string Fill(string text) =>
+        text.Contains('{') ? Braces().Replace(text, match => Formula.Work(match.Groups[1].Value, this)) : text;
 
     [GeneratedRegex(@"\{([^{}]*)\}")]
     private static partial Regex Braces();

@@ -3,7 +3,7 @@ using SkiaSharp;
 
 namespace Talumi.Bake;
 
-/// <summary>Rewrites our additions to SVG (placing, paints, mirroring, clipping, packaged pictures, words) as plain SVG.</summary>
+/// <summary>Rewrites our additions to SVG (placing, paints, mirroring, clipping, pictures, words) as plain SVG.</summary>
 internal sealed class Shorthands(Emoji emoji, Lazy<SKTypeface> letters)
 {
     private static readonly string[] Placing = ["at", "rotate", "scale", "flip"];
@@ -32,13 +32,14 @@ internal sealed class Shorthands(Emoji emoji, Lazy<SKTypeface> letters)
             case "posed": Become(element, RigBuilder.Still(element)); break;
         }
 
-        if (element.Take("line") is { } line) Stroke(element.WithDefault("fill", "none"), Expander.Words(line)[0], Expander.Words(line)[1]);
+        if (element.Take("line") is { } line)
+            Stroke(element.WithDefault("fill", "none"), color: Expander.Words(line)[0], width: Expander.Words(line)[1]);
         if (element.Take("round") is { } width) Stroke(element, element.Required("fill"), width);
         Paint(element, "fill");
         Paint(element, "stroke");
         Place(element);
         if (element.Take("mirror") is not null)
-            element.AddBeforeSelf(new XElement("g", new XAttribute("transform", Matrix(Matrix3x2.CreateScale(-1, 1))), new XElement(element)));
+            element.AddBeforeSelf(new XElement("g", new XElement(element)).WithTransform(Matrix(Matrix3x2.CreateScale(-1, 1))));
     }
 
     private static void Become(XElement element, XElement content)
@@ -48,7 +49,8 @@ internal sealed class Shorthands(Emoji emoji, Lazy<SKTypeface> letters)
     }
 
     private static void Stroke(XElement element, string color, string width) => element
-        .WithDefault("stroke", color).WithDefault("stroke-width", width).WithDefault("stroke-linecap", "round").WithDefault("stroke-linejoin", "round");
+        .WithDefault("stroke", color).WithDefault("stroke-width", width)
+        .WithDefault("stroke-linecap", "round").WithDefault("stroke-linejoin", "round");
 
     private static void Place(XElement element)
     {
@@ -85,8 +87,11 @@ internal sealed class Shorthands(Emoji emoji, Lazy<SKTypeface> letters)
     private static XElement Clipped(XElement element)
     {
         var drawn = element.Elements().Where(child => child.Name != "defs").ToList();
-        var outlines = drawn[0].DescendantsAndSelf().Where(it => !it.HasElements && it.Name != "stop").Select(leaf => new XElement(leaf).WithTransform(
-            string.Join(' ', leaf.AncestorsAndSelf().TakeWhile(it => it != element).Reverse().Select(it => it.Text("transform"))).Trim()));
+        var outlines =
+            from leaf in drawn[0].DescendantsAndSelf()
+            where !leaf.HasElements && leaf.Name != "stop"
+            let placings = leaf.AncestorsAndSelf().TakeWhile(it => it != element).Reverse().Select(it => it.Text("transform"))
+            select new XElement(leaf).WithTransform(string.Join(' ', placings).Trim());
         var inside = new XElement("g", drawn.Skip(1));
         inside.SetAttributeValue("clip-path", Define(element, new XElement("clipPath", outlines)));
         return new XElement("g", drawn[0], inside);
@@ -109,20 +114,5 @@ internal sealed class Shorthands(Emoji emoji, Lazy<SKTypeface> letters)
         using var font = new SKFont(letters.Value, float.Parse(element.Take("size") ?? "40"));
         using var path = font.GetTextPath(text, new SKPoint(-font.MeasureText(text) / 2, 0));
         return Outline(path);
-    }
-}
-
-internal static class XmlWriting
-{
-    public static XElement WithDefault(this XElement element, string attribute, string value)
-    {
-        element.SetAttributeValue(attribute, element.Text(attribute) ?? value);
-        return element;
-    }
-
-    public static XElement WithTransform(this XElement element, string transform)
-    {
-        element.SetAttributeValue("transform", transform.Length > 0 ? transform : null);
-        return element;
     }
 }

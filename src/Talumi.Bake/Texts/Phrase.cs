@@ -28,7 +28,8 @@ internal sealed partial record Phrase(string Key, bool IsDefault, string File, i
 
     public BakeException Refusal(string reason) => new($"\"{Key}\" {reason}.", Line) { File = File };
 
-    private static string BlanksOf(string text) => string.Concat(Blank().Matches(text).Select(it => it.Value).Distinct().Order());
+    private static string BlanksOf(string text) =>
+        string.Concat(Blank().Matches(text).Select(it => it.Value).Distinct().Order());
 
     [GeneratedRegex(@"^([A-Za-z_][A-Za-z0-9_]*)( +default)? *$")]
     private static partial Regex Heading();
@@ -38,7 +39,8 @@ internal sealed partial record Phrase(string Key, bool IsDefault, string File, i
 
     private void Check()
     {
-        if (Speech.Languages.Keys.Except(Texts.Keys).ToList() is [_, ..] missing) throw Refusal($"lacks {string.Join(", ", missing)}");
+        var missing = Speech.Languages.Keys.Except(Texts.Keys).ToList();
+        if (missing.Count > 0) throw Refusal($"lacks {string.Join(", ", missing)}");
         foreach (var (code, text) in Texts)
             if (BlanksOf(text) != BlanksOf(Texts["en"])) throw Refusal($"has other placeholders in {code} than in en");
     }

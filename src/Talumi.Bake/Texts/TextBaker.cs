@@ -4,7 +4,7 @@ using System.Xml.Linq;
 
 namespace Talumi.Bake;
 
-/// <summary>Gathers every <c>.texts</c> file into each bundle's string table and the default texts. See docs/authoring.md.</summary>
+/// <summary>Gathers every <c>.texts</c> file into each bundle's string table and the default texts.</summary>
 public sealed class TextBaker(string assets) : IBaker
 {
     public string Extension => ".texts";
@@ -31,7 +31,8 @@ public sealed class TextBaker(string assets) : IBaker
         var localDataList = Speech.Languages.Select(language => new
         {
             key = Enum.Parse<SystemLanguage>(language.Value, ignoreCase: true),
-            dataList = phrases.Values.Where(it => it.IsDefault).Select(it => new { key = it.Key, value = it.Texts[language.Key] }),
+            dataList = phrases.Values.Where(it => it.IsDefault)
+                .Select(it => new { key = it.Key, value = it.Texts[language.Key] }),
         });
         yield return new Product("default_localize_text.json", JsonSerializer.SerializeToUtf8Bytes(new { localDataList }));
     }
