@@ -11,7 +11,8 @@ public sealed class Media
     private const string RecordingsPackage = "tuxpaint-stamps-default", RecordingsFolder = "/stamps/";
 
     private static readonly string Cache = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "talumi-media");
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        "talumi-media");
 
     private readonly Lazy<string> _packages;
     private readonly Lazy<string?> _recordings = new(RestoreRecordings);
@@ -21,7 +22,8 @@ public sealed class Media
         LockFile = Path.Combine(manifestFolder, "package-lock.json");
         _packages = new(() => Cached("npm-" + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(LockFile)))[..12], folder =>
         {
-            foreach (var file in new[] { "package.json", "package-lock.json" }) File.Copy(Path.Combine(manifestFolder, file), Path.Combine(folder, file));
+            foreach (var file in new[] { "package.json", "package-lock.json" })
+                File.Copy(Path.Combine(manifestFolder, file), Path.Combine(folder, file));
             if (OperatingSystem.IsWindows()) Run(folder, "cmd", "/c", "npm", "ci", "--ignore-scripts");
             else Run(folder, "npm", "ci", "--ignore-scripts");
         }));
@@ -92,10 +94,14 @@ public sealed class Media
         }
         catch (BakeException failure)
         {
-            Console.WriteLine($"The recordings cannot be had, so animals and things will say their names instead: {failure.Message}");
+            Console.WriteLine($"Without the recordings, animals and things will say their names: {failure.Message}");
             return null;
         }
     }
+
+    // The package also holds spoken descriptions, letters and numbers.
+    private static bool IsRecording(string name) =>
+        name.EndsWith(".ogg") && !name.Contains("_desc") && !name.Contains("symbols/") && !name.Contains("..");
 
     // With lists and a cache of its own, apt needs no root.
     private static void FetchRecordings(string folder)
@@ -110,7 +116,7 @@ public sealed class Media
         {
             while (tar.GetNextEntry() is { Name: var name } entry)
             {
-                if (entry.DataStream is null || !name.EndsWith(".ogg") || name.Contains("_desc") || name.Contains("symbols/") || name.Contains("..")) continue;
+                if (entry.DataStream is null || !IsRecording(name)) continue;
                 var file = new FileInfo(Path.Join(folder, name.Split(RecordingsFolder)[^1]));
                 file.Directory!.Create();
                 entry.ExtractToFile(file.FullName, overwrite: true);

@@ -28,8 +28,11 @@ public sealed class Oven(string repository)
         var clock = Stopwatch.StartNew();
         var assets = Path.Combine(repository, "assets");
         using var speech = new Speech(Media);
-        IBaker[] bakers = [new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new TextBaker(assets), new SongBaker(), new CopyBaker(Media)];
-        bakers = [.. bakers, new PlainBaker(assets, ".json"), new PlainBaker(assets, ".html")];
+        IBaker[] bakers =
+        [
+            new SoundBaker(Media, speech), new DrawingBaker(Media, assets), new TextBaker(assets), new SongBaker(),
+            new CopyBaker(Media), new PlainBaker(assets, ".json"), new PlainBaker(assets, ".html"),
+        ];
         var before = ReadLedger();
         var after = new ConcurrentDictionary<string, Entry>();
         var sources = bakers.SelectMany(baker => baker.Sources(assets), (baker, file) => (baker, file)).ToList();
@@ -37,8 +40,7 @@ public sealed class Oven(string repository)
         Parallel.ForEach(Partitioner.Create(sources, EnumerablePartitionerOptions.NoBuffering), source =>
         {
             var (name, stamp) = (Path.GetRelativePath(assets, source.file), Stamp(source.baker, source.file));
-            if (before.GetValueOrDefault(name) is { } old && old.Stamp == stamp && old.Products.All(it => File.Exists(Path.Combine(Folder, it))))
-                after[name] = old;
+            if (before.GetValueOrDefault(name) is { } old && old.Stamp == stamp && old.Products.All(IsThere)) after[name] = old;
             else if (TryBake(source.baker, source.file) is { } products)
             {
                 after[name] = new Entry(stamp, products);
@@ -48,10 +50,11 @@ public sealed class Oven(string repository)
 
         SafeFile.Replace(_ledgerFile, JsonSerializer.Serialize(after));
         if (after.Count < sources.Count) return false;
-        var made = after.SelectMany(entry => entry.Value.Products, (entry, path) => (Source: entry.Key, Path: path)).ToList();
-        if (made.GroupBy(it => it.Path, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } clash)
-            throw new BakeException($"{clash.Key} is made twice (case does not count), by {string.Join(" and ", clash.Select(it => it.Source))}.");
-        KeepOnly(Folder, made.Select(it => it.Path));
+        var made = after.SelectMany(entry => entry.Value.Products, (entry, path) => (Source: entry.Key, Path: path))
+            .ToLookup(it => it.Path, it => it.Source, StringComparer.OrdinalIgnoreCase);
+        if (made.FirstOrDefault(makers => makers.Count() > 1) is { } clash)
+            throw new BakeException($"{clash.Key} is made twice (case does not count), by {string.Join(" and ", clash)}.");
+        KeepOnly(Folder, made.Select(makers => makers.Key));
         if (baked > 0) Console.WriteLine($"Baked {baked} of {sources.Count} sources in {clock.Elapsed.TotalSeconds:0.0} s.");
         return true;
     }
@@ -71,14 +74,17 @@ public sealed class Oven(string repository)
         File.WriteAllLines(Path.Combine(destination, Assets.ListFile), paths.Select(path => path.Replace('\\', '/')));
     }
 
-    internal static IEnumerable<string> FilesIn(string folder, string pattern = "*") =>
-        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal) : [];
+    internal static IEnumerable<string> FilesIn(string folder, string pattern = "*") => Directory.Exists(folder)
+        ? Directory.GetFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+        : [];
 
     private static void KeepOnly(string folder, IEnumerable<string> paths)
     {
-        foreach (var file in FilesIn(folder).Select(Path.GetFullPath).Except(paths.Select(path => Path.GetFullPath(Path.Combine(folder, path)))))
-            File.Delete(file);
+        var kept = paths.Select(path => Path.GetFullPath(Path.Combine(folder, path)));
+        foreach (var file in FilesIn(folder).Select(Path.GetFullPath).Except(kept)) File.Delete(file);
     }
+
+    private bool IsThere(string product) => File.Exists(Path.Combine(Folder, product));
 
     private string[]? TryBake(IBaker baker, string source)
     {
@@ -106,8 +112,10 @@ public sealed class Oven(string repository)
     {
         var code = baker.CodeFolder == "" ? [] : FilesIn(Path.Combine(repository, "src", "Talumi.Bake", baker.CodeFolder));
         string[] inputs = [source, .. baker.Needs(source), .. code, Media.LockFile];
-        return Convert.ToHexString(SHA256.HashData([.. inputs.SelectMany(file => _hashes.GetOrAdd(file, it => SHA256.HashData(File.ReadAllBytes(it))))]));
+        return Convert.ToHexString(SHA256.HashData([.. inputs.SelectMany(HashOf)]));
     }
+
+    private byte[] HashOf(string file) => _hashes.GetOrAdd(file, it => SHA256.HashData(File.ReadAllBytes(it)));
 
     private Dictionary<string, Entry> ReadLedger() =>
         File.Exists(_ledgerFile) ? JsonSerializer.Deserialize<Dictionary<string, Entry>>(File.ReadAllText(_ledgerFile))! : [];

@@ -16,8 +16,8 @@ sheet.SetAction(given => Bake(oven => Previews.ContactSheet(oven.Folder, given.G
 var skin = new Option<string>("--skin");
 var clips = new Option<string[]>("--clip") { Description = "Only these clips.", AllowMultipleArgumentsPerToken = true };
 var strip = new Command("strip", "Bakes, then draws the clips of rigs as film strips.") { matches, clips, skin, output };
-strip.SetAction(given => Bake(oven =>
-    Previews.FilmStrips(oven.Folder, given.GetValue(matches)!, given.GetValue(clips)!, given.GetValue(skin), given.GetValue(output)!)));
+strip.SetAction(given => Bake(oven => Previews.FilmStrips(
+    oven.Folder, given.GetValue(matches)!, given.GetValue(clips)!, given.GetValue(skin), given.GetValue(output)!)));
 
 var names = new Argument<string[]>("name");
 var shapes = new Command("shapes", "Draws packaged pictures on a grid, with their shapes numbered.") { names, output };
@@ -26,8 +26,8 @@ shapes.SetAction(given => Bake(oven => Previews.EmojiShapes(oven.Media, given.Ge
 var measure = new Command("measure", "Bakes, then prints length, loudness, onset and seam of clips.") { matches };
 measure.SetAction(given => Bake(oven => Previews.MeasureClips(oven.Folder, given.GetValue(matches)!)));
 
-return new RootCommand("Turns Talumi's drawings, scores and texts into what the program loads.") { build, sheet, strip, shapes, measure }
-    .Parse(args).Invoke();
+const string Purpose = "Turns Talumi's drawings, scores and texts into what the program loads.";
+return new RootCommand(Purpose) { build, sheet, strip, shapes, measure }.Parse(args).Invoke();
 
 static int Bake(Action<Oven> then)
 {

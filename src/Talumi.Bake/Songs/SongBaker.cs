@@ -28,13 +28,13 @@ public sealed class SongBaker : IBaker
         var (tempo, meter, swing) = (song.Option("tempo", 120), song.Option("meter", 4), song.Option("swing", 0.5f));
         var tune = Notation.Read(song.Words.Skip(1), meter, song.Option("pickup", 0));
         song.RefuseUnknownOptions();
-        if (Math.Abs(Math.IEEERemainder(tune.Beats, meter)) > 1e-6)
+        if (Math.Abs(Math.IEEERemainder(tune.Beats, meter)) > Notation.Tolerance)
             throw new BakeException("The last bar and the pickup do not make a whole bar.");
         if (tune.Notes.DistinctBy(note => note.Start).Count() < tune.Notes.Count)
             throw new BakeException("A song has one note at a time.");
         var noteList =
             from note in tune.Notes
-            let time = LeadInMilliseconds + Math.Round(Swung(note.Start, swing) * 60_000 / tempo)
+            let time = LeadInMilliseconds + Math.Round(Notation.Swung(note.Start, swing) * 60_000 / tempo)
             select new { time, line = LineOf(note.What), initTime = time };
         var sheet = new { title, speed = 1, noteList };
         return new Product($"MusicSheet/{title}.json", JsonSerializer.SerializeToUtf8Bytes(sheet));
@@ -42,8 +42,4 @@ public sealed class SongBaker : IBaker
 
     private static int LineOf(string pitch) => Lines.TryGetValue(pitch, out var line) ? line
         : throw new BakeException($"{pitch} is not on the keyboard, which has {string.Join(' ', Lines.Keys)}.");
-
-    /// <summary>Gives the first half of each beat the share <paramref name="swing"/> of its time.</summary>
-    private static double Swung(double beats, double swing) =>
-        Math.Floor(beats) + (beats % 1 < 0.5 ? beats % 1 * 2 * swing : 1 - (1 - beats % 1) * 2 * (1 - swing));
 }

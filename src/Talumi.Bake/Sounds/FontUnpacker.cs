@@ -18,13 +18,15 @@ internal static class FontUnpacker
         Span<int> Places(int sample) => MemoryMarshal.Cast<byte, int>(font.AsSpan(headers.Start + sample * HeaderSize + 20, 16));
 
         var waves = Enumerable.Range(0, headers.Length / HeaderSize - 1).AsParallel().AsOrdered()
-            .Select(i => Decode(new MemoryStream(font, packed.Start + Places(i)[0], Places(i)[1] - Places(i)[0]), out _)).ToList();
+            .Select(i => Decode(new MemoryStream(font, packed.Start + Places(i)[0], Places(i)[1] - Places(i)[0]), out _))
+            .ToList();
         List<short> samples = [];
         foreach (var (i, wave) in waves.Index())
         {
             // Packed fonts count a sample's loop from its own start; plain ones count everything from the first sample.
             var places = Places(i);
-            (places[0], places[1], places[2], places[3]) = (samples.Count, samples.Count + wave.Length, samples.Count + places[2], samples.Count + places[3]);
+            (places[0], places[1]) = (samples.Count, samples.Count + wave.Length);
+            (places[2], places[3]) = (samples.Count + places[2], samples.Count + places[3]);
             font[headers.Start + i * HeaderSize + 44] &= unchecked((byte)~CompressedFlag);
             samples.AddRange(wave.Select(sample => (short)(Math.Clamp(sample, -1, 1) * short.MaxValue)));
             samples.AddRange(new short[Guard]);
@@ -48,7 +50,8 @@ internal static class FontUnpacker
         return reader.Channels == 1 ? samples : [.. samples.Chunk(reader.Channels).Select(frame => frame.Average())];
     }
 
-    private static byte[] Chunk(string id, ReadOnlySpan<byte> body) => [.. Encoding.ASCII.GetBytes(id), .. BitConverter.GetBytes(body.Length), .. body];
+    private static byte[] Chunk(string id, ReadOnlySpan<byte> body) =>
+        [.. Encoding.ASCII.GetBytes(id), .. BitConverter.GetBytes(body.Length), .. body];
 
     private static IEnumerable<(string Id, int Start, int Length)> Chunks(byte[] file, int from, int to)
     {

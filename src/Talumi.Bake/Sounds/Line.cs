@@ -26,7 +26,12 @@ internal sealed partial class Line(int number)
             if (text.Trim().Length == 0) continue;
             var indent = text.Length - text.TrimStart().Length;
             if (indent > 0 && last is null) throw new BakeException("An indented line needs a heading above it.", index + 1);
-            if (indent <= 2) (indent == 0 ? heads : heads[^1].Layers).Add(last = new Line(index + 1));
+            if (indent <= 2)
+            {
+                last = new Line(index + 1);
+                (indent == 0 ? heads : heads[^1].Layers).Add(last);
+            }
+
             last!.Append(text);
         }
 
@@ -44,7 +49,8 @@ internal sealed partial class Line(int number)
     /// <summary>A value that may glide evenly through several, written "200>900>400".</summary>
     public static Curve Glide(string text)
     {
-        var stops = Array.ConvertAll(text.Split('>'), stop => char.IsLetter(stop[0]) ? (float)Notation.Frequency(Notation.Pitch(stop)) : float.Parse(stop));
+        var stops = Array.ConvertAll(text.Split('>'), stop =>
+            char.IsLetter(stop[0]) ? (float)Notation.Frequency(Notation.Pitch(stop)) : float.Parse(stop));
         var curve = new RigCurve(0, RigChannel.X, stops);
         return curve.At;
     }
@@ -53,7 +59,8 @@ internal sealed partial class Line(int number)
     public void RefuseUnknownOptions()
     {
         lock (_asked)
-            if (_options.Keys.Except(_asked).FirstOrDefault() is { } unknown) throw new BakeException($"\"{Verb}\" has no option \"{unknown}\".", number);
+            if (_options.Keys.Except(_asked).FirstOrDefault() is { } unknown)
+                throw new BakeException($"\"{Verb}\" has no option \"{unknown}\".", number);
     }
 
     [GeneratedRegex(@"(^|\s)#(\s.*|$)")]

@@ -44,31 +44,43 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
                     var row = BakeException.At(head.Number, () => Row(head, table, key, file));
                     if (table is not null) rows.Add((table, row));
                     if (head.Option("clip") is not null) continue;
-                    if (isVoice) clips.AddRange(Speech.Languages.Select(it => (head, $"Bundles/{it.Value}/{file}", pitch, it.Key)));
+                    if (isVoice)
+                        clips.AddRange(Speech.Languages.Select(it => (head, $"Bundles/{it.Value}/{file}", pitch, it.Key)));
                     else clips.Add((head, file, pitch, "en"));
                 }
             }
         }
 
         var fragment = $"{Path.GetFileName(Path.GetDirectoryName(source))}-{Path.GetFileNameWithoutExtension(source)}";
-        return clips.AsParallel().AsOrdered()
-            .Select(it => new Product(it.Path + Clip.Extension, Clip.Encode(BakeException.At(it.Recipe.Number, () => Render(it.Recipe, it.Pitch, it.Language)))))
-            .ToList()
-            .Concat(rows.GroupBy(it => it.Table, it => it.Row, (name, datas) =>
-                new Product($"SoundTable/{name}/{fragment}.json", JsonSerializer.SerializeToUtf8Bytes(new { datas }))));
+        var rendered = clips.AsParallel().AsOrdered().Select(it => BakeException.At(it.Recipe.Number, () =>
+            new Product(it.Path + Clip.Extension, Clip.Encode(Render(it.Recipe, it.Pitch, it.Language)))));
+        var tables = rows.GroupBy(it => it.Table, it => it.Row, (name, datas) =>
+            new Product($"SoundTable/{name}/{fragment}.json", JsonSerializer.SerializeToUtf8Bytes(new { datas })));
+        return [.. rendered, .. tables];
     }
 
-    /// <summary>The keys that a heading stands for. Notes are filed by pitch, since "c" and "C" cannot both be file names.</summary>
+    /// <summary>The keys that a heading stands for. Notes are filed by pitch, as "c" and "C" may be one file name.</summary>
     private static IEnumerable<(string Key, string ClipName, string? Pitch)> Members(Line head)
     {
         var stem = head.Words[0];
         if (head.Verb != "notes") return [(stem, stem, null)];
         var octave = (int)head.Option("octave", 4);
+        var names = $"{head.Option("names") ?? Scale},{head.Option("also")}";
         return
-            from name in $"{head.Option("names") ?? Scale},{head.Option("also")}".Split(',', StringSplitOptions.RemoveEmptyEntries)
+            from name in names.Split(',', StringSplitOptions.RemoveEmptyEntries)
             let given = name.Split(':')
-            let pitch = given.Length > 1 ? given[1] : $"{char.ToUpperInvariant(name[0])}{name[1..]}{octave + (char.IsUpper(name[0]) ? 1 : 0)}"
+            let pitch = given.Length > 1 ? given[1] : PitchOf(name, octave)
             select (stem + given[0], stem + pitch, (string?)pitch);
+    }
+
+    /// <summary>A capital letter is the octave above.</summary>
+    private static string PitchOf(string name, int octave) =>
+        $"{char.ToUpperInvariant(name[0])}{name[1..]}{octave + (char.IsUpper(name[0]) ? 1 : 0)}";
+
+    private static float[] Tuned(float[] wave, string pitch)
+    {
+        var cents = Wave.CentsOff(wave, Notation.Frequency(Notation.Pitch(pitch)));
+        return Wave.Resampled(wave, _ => Math.Pow(2, -cents / 1200));
     }
 
     private static object Row(Line head, string? table, string key, string file) => new
@@ -93,12 +105,13 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
         var wave = take.Mix();
         if (wave.Length == 0) throw new BakeException("This recipe has no layer that sounds.");
         var isMusic = recipe.Verb == "music";
-        if (pitch is not null && Wave.CentsOff(wave, Notation.Frequency(Notation.Pitch(pitch))) is var cents)
-            wave = Wave.Resampled(wave, _ => Math.Pow(2, -cents / 1200));
-        wave = isMusic ? Wave.Wrapped(wave, take.WrittenLength)
-            : recipe.Option("loop", 0) is > 0 and var seconds ? Wave.Wrapped(wave, Wave.Samples(seconds))
-            : Take.Cut(Wave.Trimmed(wave, pitch is null ? 0.02f : 0.15f), recipe);
-        var wanted = Wave.Gain((isMusic ? MusicLevel : Level) + recipe.Option("level", 0)) / (isMusic ? Wave.Rms(wave) : Wave.Loudness(wave));
+        var loop = recipe.Option("loop", 0);
+        if (pitch is not null) wave = Tuned(wave, pitch);
+        if (isMusic) wave = Wave.Wrapped(wave, take.WrittenLength);
+        else if (loop > 0) wave = Wave.Wrapped(wave, Wave.Samples(loop));
+        else wave = Treatment.Cut(Wave.Trimmed(wave, pitch is null ? 0.02f : 0.15f), recipe);
+        var level = (isMusic ? MusicLevel : Level) + recipe.Option("level", 0);
+        var wanted = Wave.Gain(level) / (isMusic ? Wave.Rms(wave) : Wave.Loudness(wave));
         recipe.RefuseUnknownOptions();
         return Wave.Scaled(wave, Math.Min(wanted, HighestPeak / Wave.Peak(wave)));
     }

@@ -33,8 +33,10 @@ public sealed class Speech(Media media) : IDisposable
     {
         var request = JsonSerializer.Serialize(new { voice = language == "pt" ? "pt-br" : language, text, pace = Pace });
         var name = Path.Combine("speech", Raster.Fingerprint(File.ReadAllText(Script) + request));
-        var answer = File.ReadAllText(Path.Combine(Media.Cached(name, folder => File.WriteAllText(Path.Combine(folder, "line"), Ask(request))), "line")).Split(' ');
-        var wave = Array.ConvertAll(MemoryMarshal.Cast<byte, short>(Convert.FromBase64String(answer[1]).AsSpan()).ToArray(), sample => sample / 32768f);
+        var kept = Media.Cached(name, folder => File.WriteAllText(Path.Combine(folder, "line"), Ask(request)));
+        var answer = File.ReadAllText(Path.Combine(kept, "line")).Split(' ');
+        var samples = MemoryMarshal.Cast<byte, short>(Convert.FromBase64String(answer[1]).AsSpan()).ToArray();
+        var wave = Array.ConvertAll(samples, sample => sample / 32768f);
         if (Wave.Peak(wave) < 0.01f) throw new BakeException($"\"{text}\" comes out silent in \"{language}\".");
         wave = Wave.Resampled(wave, _ => Lift * int.Parse(answer[0]) / Mixer.Rate);
 
@@ -52,7 +54,8 @@ public sealed class Speech(Media media) : IDisposable
         _turns.Wait();
         try
         {
-            if (!_idle.TryTake(out var speaker)) speaker = Media.Start(AppContext.BaseDirectory, "node", "--no-warnings", Script, media.Package("@echogarden"));
+            if (!_idle.TryTake(out var speaker))
+                speaker = Media.Start(AppContext.BaseDirectory, "node", "--no-warnings", Script, media.Package("@echogarden"));
             speaker.StandardInput.WriteLine(request);
             var answer = speaker.StandardOutput.ReadLine()
                 ?? throw new BakeException($"Speech failed: {speaker.StandardError.ReadToEnd().ReplaceLineEndings(" ")}");

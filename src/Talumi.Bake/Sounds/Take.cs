@@ -9,7 +9,8 @@ namespace Talumi.Bake;
 internal sealed class Take(Line recipe, Band band, Speech speech, Media media, string? pitch, string language)
 {
     private readonly double _beat = 60 / recipe.Option("tempo", 120), _meter = recipe.Option("meter", 4);
-    private readonly float _swing = recipe.Option("swing", 0.5f), _room = recipe.Option("room", recipe.Verb == "notes" ? 0 : 0.3f);
+    private readonly float _swing = recipe.Option("swing", 0.5f);
+    private readonly float _room = recipe.Option("room", recipe.Verb == "notes" ? 0 : 0.3f);
     private readonly Dictionary<string, string[]> _phrases = pitch is null ? [] : new() { ["$"] = [pitch] };
     private readonly List<Note> _chords = [];
 
@@ -30,23 +31,6 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
         return mix;
     }
 
-    private static float[] Treated(float[] wave, Line layer)
-    {
-        if (layer.Option("bend") is { } bend && Line.Glide(bend) is var semitones) wave = Wave.Resampled(wave, t => Math.Pow(2, semitones(t) / 12));
-        if (layer.Option("vibrato")?.Split(',') is [var rate, var depth] && (float.Parse(rate) * Wave.Seconds(wave.Length), float.Parse(depth)) is var (cycles, reach))
-            wave = Wave.Resampled(wave, t => Math.Pow(2, reach * float.SinPi(2 * cycles * t) / 12));
-        if (layer.Option("lowpass") is { } low) wave = Wave.Filtered(wave, Line.Glide(low), 0.7f, Vector3.UnitX);
-        if (layer.Option("highpass") is { } high) wave = Wave.Filtered(wave, Line.Glide(high), 0.7f, Vector3.UnitZ);
-        if (layer.Option("formant") is { } formant) wave = Wave.Filtered(wave, Line.Glide(formant), 4, new Vector3(0.15f, 1, 0));
-        if (layer.Option("tremolo", 0) is > 0 and var beats) wave = Wave.Shaped(wave, i => 0.55f + 0.45f * float.CosPi(2 * beats * Wave.Seconds(i)));
-        return Cut(wave, layer);
-    }
-
-    /// <summary>Applies the options <c>length</c> and <c>fade</c>.</summary>
-    public static float[] Cut(float[] wave, Line line) => (line.Option("length", 0), line.Option("fade", 0)) is var (length, fade) && length + fade > 0
-        ? Wave.Faded(length > 0 ? wave[..Math.Min(wave.Length, Wave.Samples(length))] : wave, 0, fade > 0 ? fade : Math.Min(0.3f, length / 3))
-        : wave;
-
     private float[] Add(Line layer, float[] mix)
     {
         if (layer.Verb == "phrase") _phrases["$" + layer.Words[0]] = [.. Spelled(layer.Words.Skip(1))];
@@ -64,47 +48,66 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
             "say" => (Spoken(layer), 0),
             _ => throw new BakeException($"There is no layer \"{layer.Verb}\"."),
         };
-        wave = Treated(wave, layer);
+        wave = Treatment.Apply(wave, layer);
         if (!(Wave.Peak(wave) > 1e-5f)) throw new BakeException("This layer is silent; is it within the instrument's range?");
         wave = Wave.Scaled(wave, Wave.Gain(layer.Option("gain", usualGain)) / Wave.Loudness(wave));
-        return (layer.Option("at") ?? "0").Split(',').Aggregate(mix, (sum, at) => Wave.Mixed(sum, wave, at == "end" ? sum.Length : Wave.Samples(float.Parse(at))));
+        foreach (var at in (layer.Option("at") ?? "0").Split(','))
+            mix = Wave.Mixed(mix, wave, at == "end" ? mix.Length : Wave.Samples(float.Parse(at)));
+        return mix;
     }
 
-    private IEnumerable<string> Spelled(IEnumerable<string> words) => words.SelectMany(word => word[0] != '$' ? [word]
-        : word.StartsWith("$:") ? [pitch + word[1..]]
-        : _phrases.GetValueOrDefault(word) ?? throw new BakeException($"There is no phrase \"{word}\"."));
+    /// <summary>The words with every phrase written out.</summary>
+    private IEnumerable<string> Spelled(IEnumerable<string> words) => words.SelectMany(word => word switch
+    {
+        ['$', ':', ..] => [pitch + word[1..]],
+        ['$', ..] => _phrases.GetValueOrDefault(word) ?? throw new BakeException($"There is no phrase \"{word}\"."),
+        _ => [word],
+    });
+
+    private Notation NotesOf(Line layer) => Notation.Read(Spelled(layer.Words.Skip(1)), _meter);
+    private double StartOf(Line layer) => (layer.Option("from", 1) - 1) * _meter;
+
+    /// <summary>Where one of a bar's even steps begins.</summary>
+    private double BeatOf(int bar, int step, int steps) => (bar + (double)step / steps) * _meter;
 
     private void ReadChords(Line layer)
     {
-        foreach (var (bar, names) in string.Join(' ', Spelled(layer.Words)).Split('|').Select(Expander.Words).Where(it => it.Length > 0).Index())
+        var bars = string.Join(' ', Spelled(layer.Words)).Split('|').Select(Expander.Words).Where(bar => bar.Length > 0);
+        foreach (var (bar, names) in bars.Index())
         {
-            _chords.AddRange(names.Select((name, i) => new Note(name, (bar + (double)i / names.Length) * _meter, _meter / names.Length)));
+            _chords.AddRange(names.Select((name, i) => new Note(name, BeatOf(bar, i, names.Length), _meter / names.Length)));
             Beats = Math.Max(Beats, (bar + 1) * _meter);
         }
     }
 
     private float[] Melody(Line layer)
     {
-        var (melody, start) = (Notation.Read(Spelled(layer.Words.Skip(1)), _meter), (layer.Option("from", 1) - 1) * _meter);
-        if (_chords.Count > 0 && start + melody.Beats > Beats + 1e-6) throw new BakeException("The melody is longer than the chords.");
+        var (melody, start) = (NotesOf(layer), StartOf(layer));
+        if (_chords.Count > 0 && start + melody.Beats > Beats + Notation.Tolerance)
+            throw new BakeException("The melody is longer than the chords.");
         Beats = Math.Max(Beats, start + melody.Beats);
-        return Perform(layer, Band.Instrument(layer.Words[0]), melody.Notes.Select(note => (Notation.Pitch(note.What), note with { Start = start + note.Start })));
+        var notes = melody.Notes.Select(note => (Notation.Pitch(note.What), note.Later(start)));
+        return Perform(layer, Band.Instrument(layer.Words[0]), notes);
     }
 
     private float[] Accompaniment(Line layer)
     {
         if (_chords.Count == 0) throw new BakeException("\"follow\" needs chords above it.");
         var (octave, strum) = ((int)layer.Option("octave", 4), layer.Option("strum", 0) / _beat);
-        return Perform(layer, Band.Instrument(layer.Words[0]), Repeated(Notation.Read([.. Spelled(layer.Words.Skip(1))], _meter), layer).SelectMany(note =>
-            Notation.Voice(_chords.FindLast(chord => chord.Start <= note.Start + 1e-6).What, note.What, octave)
-                .Select((key, i) => (key, note with { Start = note.Start + i * strum }))));
+        var notes =
+            from note in Repeated(NotesOf(layer), layer)
+            let chord = _chords.FindLast(it => it.Start <= note.Start + Notation.Tolerance)
+            from key in Notation.Voice(chord.What, note.What, octave).Index()
+            select (key.Item, note.Later(key.Index * strum));
+        return Perform(layer, Band.Instrument(layer.Words[0]), notes);
     }
 
     /// <summary>Each word is a bar: x a stroke, o a soft one, a dot a rest.</summary>
     private float[] DrumPattern(Line layer)
     {
         var bars = layer.Words.Skip(1).Where(word => word != "|").ToList();
-        var strokes = bars.SelectMany((steps, bar) => steps.Select((step, i) => new Note($"{step}", (bar + (double)i / steps.Length) * _meter, 0.25, step == 'x' ? 105 : 70)));
+        var strokes = bars.SelectMany((steps, bar) =>
+            steps.Select((step, i) => new Note($"{step}", BeatOf(bar, i, steps.Length), 0.25, step == 'x' ? 105 : 70)));
         var pattern = new Notation([.. strokes.Where(stroke => stroke.What != ".")], bars.Count * _meter);
         Beats = Math.Max(Beats, pattern.Beats);
         return Perform(layer, Band.Drums, Repeated(pattern, layer).Select(note => (Band.DrumKey(layer.Words[0]), note)));
@@ -113,36 +116,39 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
     /// <summary>A pattern over and over, between the bars <c>from</c> and <c>to</c> or through the whole piece.</summary>
     private IEnumerable<Note> Repeated(Notation pattern, Line layer)
     {
-        var end = Math.Min(Beats, layer.Option("to", float.PositiveInfinity) * _meter) - 1e-6;
-        for (var start = (layer.Option("from", 1) - 1) * _meter; start < end && pattern.Beats > 0; start += pattern.Beats)
-            foreach (var note in pattern.Notes.Where(note => start + note.Start < end)) yield return note with { Start = start + note.Start };
+        var end = Math.Min(Beats, layer.Option("to", float.PositiveInfinity) * _meter) - Notation.Tolerance;
+        for (var start = StartOf(layer); start < end && pattern.Beats > 0; start += pattern.Beats)
+            foreach (var note in pattern.Notes.Where(note => start + note.Start < end)) yield return note.Later(start);
     }
 
     private float[] Perform(Line layer, int instrument, IEnumerable<(int Key, Note Note)> notes)
     {
         var (shift, legato) = ((int)layer.Option("transpose", 0), layer.Option("legato", 0.92f));
-        return band.Play(instrument, notes.Select(it => (it.Key + shift, Seconds(it.Note.Start), Seconds(it.Note.Start + it.Note.Beats * legato), it.Note.Velocity)), _room);
+        var timed = notes.Select(it =>
+            (it.Key + shift, Seconds(it.Note.Start), Seconds(it.Note.Start + it.Note.Beats * legato), it.Note.Velocity));
+        return band.Play(instrument, timed, _room);
     }
 
-    /// <summary>With swing, the middle of each beat comes late.</summary>
-    private double Seconds(double beats) =>
-        _beat * (Math.Floor(beats) + (beats % 1 < 0.5 ? beats % 1 * 2 * _swing : double.Lerp(_swing, 1, beats % 1 * 2 - 1)));
+    private double Seconds(double beats) => _beat * Notation.Swung(beats, _swing);
 
     private float[] Recording(Line layer)
     {
-        var (name, from, to) = (layer.Option("name") ?? Path.GetFileName(layer.Words[0]).Replace('_', ' '), layer.Option("from", 0), layer.Option("to", 60));
+        var name = layer.Option("name") ?? Path.GetFileName(layer.Words[0]).Replace('_', ' ');
+        var (from, to) = (layer.Option("from", 0), layer.Option("to", 60));
         if (media.Recordings is not { } folder) return speech.Say("en", name + "!");
         var file = Path.Combine(folder, layer.Words[0] + ".ogg");
         if (!File.Exists(file)) throw new BakeException($"There is no recording \"{layer.Words[0]}\".");
         var wave = FontUnpacker.Decode(File.OpenRead(file), out var rate);
         wave = Wave.Filtered(Wave.Resampled(wave, _ => (double)rate / Mixer.Rate), _ => 40, 0.7f, Vector3.UnitZ);
-        return Wave.Trimmed(Wave.Faded(wave[Wave.Samples(from)..Math.Min(wave.Length, Wave.Samples(to))], 0.005f, 0.06f), 0.04f);
+        wave = wave[Wave.Samples(from)..Math.Min(wave.Length, Wave.Samples(to))];
+        return Wave.Trimmed(Wave.Faded(wave, 0.005f, 0.06f), 0.04f);
     }
 
     private float[] Spoken(Line layer)
     {
         var missing = Speech.Languages.Keys.Where(code => layer.Option(code) is null).ToList();
-        if (recipe.Verb == "voice" ? missing.Count > 0 : missing.Contains(language)) throw new BakeException($"The words are missing for: {string.Join(' ', missing)}.");
+        if (recipe.Verb == "voice" ? missing.Count > 0 : missing.Contains(language))
+            throw new BakeException($"The words are missing for: {string.Join(' ', missing)}.");
         return speech.Say(language, layer.Option(language)!);
     }
 }

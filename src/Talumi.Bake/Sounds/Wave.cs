@@ -47,7 +47,8 @@ internal static class Wave
     }
 
     public static float[] Faded(float[] wave, float inSeconds, float outSeconds) => Shaped(wave, i =>
-        Math.Min(1, i / (inSeconds * Mixer.Rate + 1)) * float.Pow(Math.Min(1, (wave.Length - 1 - i) / (outSeconds * Mixer.Rate + 1)), 2));
+        Math.Min(1, i / (inSeconds * Mixer.Rate + 1))
+        * float.Pow(Math.Min(1, (wave.Length - 1 - i) / (outSeconds * Mixer.Rate + 1)), 2));
 
     public static float[] Shaped(float[] wave, Func<int, float> gain)
     {
@@ -86,7 +87,7 @@ internal static class Wave
         return [.. played];
     }
 
-    /// <summary>A resonant filter whose frequency may move; <paramref name="take"/> picks from its low, band and high outputs.</summary>
+    /// <summary>A resonant filter that may glide; <paramref name="take"/> picks from its low, band and high outputs.</summary>
     public static float[] Filtered(float[] wave, Curve frequency, float resonance, Vector3 take)
     {
         var filtered = new float[wave.Length];

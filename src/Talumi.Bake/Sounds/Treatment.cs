@@ -1,0 +1,36 @@
+namespace Talumi.Bake;
+
+/// <summary>The options that change a sound once it is made, whatever made it.</summary>
+internal static class Treatment
+{
+    private const float Flat = 0.7f, Resonant = 4;
+    private static readonly Vector3 Low = Vector3.UnitX, High = Vector3.UnitZ, Vowel = new(0.15f, 1, 0);
+
+    public static float[] Apply(float[] wave, Line layer)
+    {
+        if (layer.Option("bend") is { } bend) wave = Bent(wave, Line.Glide(bend));
+        if (layer.Option("vibrato")?.Split(',') is [var rate, var depth])
+        {
+            var (cycles, reach) = (float.Parse(rate) * Wave.Seconds(wave.Length), float.Parse(depth));
+            wave = Bent(wave, t => reach * float.SinPi(2 * cycles * t));
+        }
+
+        if (layer.Option("lowpass") is { } low) wave = Wave.Filtered(wave, Line.Glide(low), Flat, Low);
+        if (layer.Option("highpass") is { } high) wave = Wave.Filtered(wave, Line.Glide(high), Flat, High);
+        if (layer.Option("formant") is { } formant) wave = Wave.Filtered(wave, Line.Glide(formant), Resonant, Vowel);
+        var tremolo = layer.Option("tremolo", 0);
+        if (tremolo > 0) wave = Wave.Shaped(wave, i => 0.55f + 0.45f * float.CosPi(2 * tremolo * Wave.Seconds(i)));
+        return Cut(wave, layer);
+    }
+
+    /// <summary>Applies the options <c>length</c> and <c>fade</c>.</summary>
+    public static float[] Cut(float[] wave, Line line)
+    {
+        var (length, fade) = (line.Option("length", 0), line.Option("fade", 0));
+        if (length + fade <= 0) return wave;
+        if (length > 0) wave = wave[..Math.Min(wave.Length, Wave.Samples(length))];
+        return Wave.Faded(wave, 0, fade > 0 ? fade : Math.Min(0.3f, length / 3));
+    }
+
+    private static float[] Bent(float[] wave, Curve semitones) => Wave.Resampled(wave, t => Math.Pow(2, semitones(t) / 12));
+}
