@@ -10,9 +10,18 @@ public sealed class SpriteView(Sprite? sprite = null) : Renderer
     /// <summary>Slides the picture to the left within its frame, wrapping round; 1 is its whole width.</summary>
     public float Scroll { get; set; }
 
+    /// <summary>When set, only what it lets through is drawn, unscrolled.</summary>
+    public SpriteMask? Mask { get; init; }
+
     internal override void Draw(DrawList list, in Matrix3x2 toScreen)
     {
         if (Sprite is not { Bounds: var frame } sprite) return;
+        if (Mask is not null)
+        {
+            Mask.DrawThrough(list, sprite, Color, toScreen);
+            return;
+        }
+
         var shift = Scroll - float.Floor(Scroll);
         var seam = frame.Width * (1 - shift);
         list.Quad(sprite.Texture, frame with { Width = seam }, new Rect(shift, 0, 1 - shift, 1), Color, toScreen);

@@ -48,6 +48,24 @@ public sealed class ScratchTests : WorldTest
         Assert.Empty(Revealed(canvas));
     }
 
+    [Fact]
+    public void AsAMaskTheCanvasShowsAnotherPictureOnlyWhereTheBrushHasBeen()
+    {
+        var canvas = Canvas(brushRadius: 0);
+        var behind = new Sprite(new Texture(50, 50), pixelsPerUnit: 50);
+        Add(new Node("Behind") { new SpriteView(behind) { Mask = canvas._sketchObj.Add(new SpriteMask()) } });
+        canvas.SetMask();
+        Stroke(canvas, from: new(10, 20));
+        Player.MoveTo(At(30, 20));
+
+        var picture = new DrawList();
+        World.Draw(picture);
+        var batch = Assert.Single(picture.Batches.ToArray(), it => it.Texture is not null);
+        Assert.Same(behind.Texture, batch.Texture);
+        var topLefts = picture.Vertices.Slice(batch.First, batch.Count).ToArray().Chunk(6).Select(quad => quad[0].Uv);
+        Assert.Equal([new(10, 79), new(30, 79)], topLefts.Select(corner => Vector2.Round(corner * 100)));
+    }
+
     private static Vector2 At(float x, float y) => new Vector2(x - 49.5f, y - 49.5f) / 100;
 
     private static IEnumerable<(int, int)> Revealed(Scratch canvas) =>

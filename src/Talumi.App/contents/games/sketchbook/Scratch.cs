@@ -34,9 +34,6 @@ internal sealed class Scratch : Script
     /// <summary>The working copy.</summary>
     public Texture sketchTexture2 { get; private set; } = null!;
 
-    /// <summary>After <see cref="SetMask"/>: opaque where the brush has been. Nothing draws it.</summary>
-    public Sprite? Mask { get; private set; }
-
     internal Node _sketchObj => Node.Children[0];
     internal SpriteView _sketchRenderer => _sketchObj.Get<SpriteView>();
 
@@ -90,8 +87,12 @@ internal sealed class Scratch : Script
         SketchStop();
     }
 
-    /// <summary>Keeps what is revealed as <see cref="Mask"/> instead of showing it.</summary>
-    public void SetMask() => (Mask, _sketchRenderer.Enabled) = (DCommon.ToSprite(sketchTexture2, pixelsPerUnit), false);
+    /// <summary>Makes what is revealed the first child's mask, instead of showing it.</summary>
+    public void SetMask()
+    {
+        _sketchObj.Get<SpriteMask>().Sprite = DCommon.ToSprite(sketchTexture2, pixelsPerUnit);
+        _sketchRenderer.Enabled = false;
+    }
 
     protected override void OnFrame()
     {
