@@ -9,6 +9,7 @@ internal static class GaugeTail
     {
         var tail = template.Create(DEffectManager.Instance.Node);
         (tail.Transform.Position, tail.Active) = (from, true);
-        tail.Transform.JumpToWorld(to, JumpHeight, FlightSeconds).Then(() => DCommon.DelayCallback(AfterglowSeconds, tail.Destroy));
+        tail.Transform.JumpToWorld(to, JumpHeight, FlightSeconds)
+            .Then(() => DCommon.DelayCallback(AfterglowSeconds, tail.Destroy));
     }
 }

@@ -1,6 +1,6 @@
 namespace TalumiInstrument;
 
-/// <summary>What all eight games share: a tutorial until the game has once been completed, then play up to an end count.</summary>
+/// <summary>What all eight games share: a tutorial until the first completion, then play up to an end count.</summary>
 internal abstract class MiniGameScene : DGameScene, IGameBasic
 {
     /// <summary>The tutorial's hand.</summary>
@@ -53,7 +53,7 @@ internal abstract class MiniGameScene : DGameScene, IGameBasic
         OnCompleted();
     }
 
-    /// <summary>Stops something and goes back. During a load the back action is refused, and the game must then go on whole.</summary>
+    /// <summary>Stops something and goes back. During a load going back is refused, so the game must go on whole.</summary>
     protected void GoBackAfter(Action stop)
     {
         if (!DSceneLoadManager.Instance.IsSceneLoading) stop();

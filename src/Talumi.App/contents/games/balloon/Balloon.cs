@@ -71,7 +71,8 @@ internal sealed class Balloon : Script
     private void Rise(float unitsPerSecond)
     {
         var top = new Vector2(Transform.Position.X + World.Dice.Between(-Drift, Drift), TopY);
-        _tweener = Transform.MoveToWorld(top, Vector2.Distance(Transform.Position, top) / unitsPerSecond).Eased(_moveEase).Then(() =>
+        var seconds = Vector2.Distance(Transform.Position, top) / unitsPerSecond;
+        _tweener = Transform.MoveToWorld(top, seconds).Eased(_moveEase).Then(() =>
         {
             if (!_balloonGenerator._scene.Completed) Leave(hit: false);
         });

@@ -35,7 +35,8 @@ internal sealed class BalloonGenerator : Script
         var kind = World.Dice.Integer(0, _shapeBalloons.Length - 1);
         var balloon = (shape ? _shapeBalloons[kind] : _defaultBalloon).Create(_balloonPivot.Node);
         var reach = ResolutionManager.Instance.GameRealSize.X;
-        balloon.Transform.LocalPosition = position == Vector2.Zero ? new(World.Dice.Between(GaugeMargin - reach, reach), 0) : position;
+        if (position == Vector2.Zero) position.X = World.Dice.Between(GaugeMargin - reach, reach);
+        balloon.Transform.LocalPosition = position;
         balloon.Node.Name = _shapeBalloons[kind].Name;
         balloon.Init(speed, shape, kind);
         BalloonList.Add(balloon);

@@ -12,7 +12,8 @@ internal sealed class BalloonLayout : ISceneLayout
 
     private const int BalloonOrder = 10, BirdOrder = 20;
 
-    private static readonly Color[] PlainColors = [Palette.Blue, Palette.Purple, Palette.Pink, Palette.Red, Palette.Orange, Palette.Yellow];
+    private static readonly Color[] PlainColors =
+        [Palette.Blue, Palette.Purple, Palette.Pink, Palette.Red, Palette.Orange, Palette.Yellow];
     private static readonly string[] Shapes = ["star", "heart", "moon", "flower", "fish", "apple", "butterfly", "bear"];
 
     public string Name => "105.Balloon";
@@ -28,7 +29,7 @@ internal sealed class BalloonLayout : ISceneLayout
             new BalloonGenerator
             {
                 _balloonPivot = pivot.Transform,
-                _defaultBalloon = BalloonTemplate("balloon", "balloon_c_balloon_basic_blue", "balloon_string", radius: 0.62f, stringY: 0),
+                _defaultBalloon = Plain(),
                 _shapeBalloons = Array.ConvertAll(Shapes, Shaped),
                 _birdSK = new("Bird", Bird),
             }.As(out var generator),
@@ -40,11 +41,14 @@ internal sealed class BalloonLayout : ISceneLayout
         new BalloonScene { Frame = frame, _maskAndHand = maskAndHand, _balloonGenerator = generator },
     };
 
+    private static Template<Balloon> Plain() =>
+        BalloonTemplate("balloon", "balloon_c_balloon_basic_blue", "balloon_string", radius: 0.62f, stringY: 0);
+
     private static Template<Balloon> Shaped(string shape) =>
         BalloonTemplate("balloon_" + shape, "balloon_shape_" + shape, "balloon_ribbon", radius: 0.85f, stringY: -0.68f);
 
-    private static Template<Balloon> BalloonTemplate(string name, string sprite, string rig, float radius, float stringY) => new(name, () =>
-        new Node(name)
+    private static Template<Balloon> BalloonTemplate(string name, string sprite, string rig, float radius, float stringY) =>
+        new(name, () => new Node(name)
         {
             new SortGroup(),
             new SpriteView(Sprites + sprite).As(out var body),
@@ -65,8 +69,8 @@ internal sealed class BalloonLayout : ISceneLayout
         Effects.Ring(Color.White),
         new(Sprites + "balloon_shred_0", Sprites + "balloon_shred_1")
         {
-            Colors = [color], Burst = 9, Speed = (4, 7), Drag = 4.5f, Gravity = 5, Size = (0.6f, 1), Angle = (0, 360), Spin = (-400, 400),
-            Life = (0.5f, 0.8f),
+            Colors = [color], Burst = 9, Speed = (4, 7), Drag = 4.5f, Gravity = 5,
+            Size = (0.6f, 1), Angle = (0, 360), Spin = (-400, 400), Life = (0.5f, 0.8f),
         },
         Glitter(),
     ]);
@@ -76,14 +80,15 @@ internal sealed class BalloonLayout : ISceneLayout
         Effects.Ring(Color.White),
         new(Sprites + "balloon_little_" + shape)
         {
-            Burst = 8, Speed = (4, 8), Drag = 3.5f, Gravity = 3, Size = (0.75f, 1.1f), Spin = (-70, 70), Life = (0.9f, 1.3f), Order = 1,
+            Burst = 8, Speed = (4, 8), Drag = 3.5f, Gravity = 3,
+            Size = (0.75f, 1.1f), Spin = (-70, 70), Life = (0.9f, 1.3f), Order = 1,
         },
         Glitter(),
     ]);
 
     private static Emitter Glitter() => new("Effect/confetti", "Effect/twinkle", "Effect/dot")
     {
-        Colors = [Color.White, .. Palette.Notes], Burst = 12, Speed = (2, 6), Drag = 4, Gravity = 3, Size = (0.3f, 0.5f), Angle = (0, 360),
-        Flutter = (0, 1.5f), Life = (0.6f, 1),
+        Colors = [Color.White, .. Palette.Notes], Burst = 12, Speed = (2, 6), Drag = 4,
+        Gravity = 3, Size = (0.3f, 0.5f), Angle = (0, 360), Flutter = (0, 1.5f), Life = (0.6f, 1),
     };
 }

@@ -9,7 +9,8 @@ internal sealed class FireworkLayout : ISceneLayout
 
     private static readonly string[] Figures = ["heart", "star", "flower", "butterfly", "rabbit", "fish"];
     private static readonly Color Gold = Color.Hex(0xFFE68A);
-    private static readonly Color[] Bright = [.. Palette.Notes.Append(Palette.Pink).Select(color => Color.Mix(color, Color.White, 0.2f))];
+    private static readonly Color[] Bright =
+        [.. Palette.Notes.Append(Palette.Pink).Select(color => Color.Mix(color, Color.White, 0.2f))];
 
     public string Name => "104.Firework";
 
@@ -22,7 +23,11 @@ internal sealed class FireworkLayout : ISceneLayout
         Figure("Cast/rami", 0, -2.65f, -3.52f, scale: 0.44f),
         Figure("Cast/bell", 0, 4.1f, -3.5f, scale: 0.44f),
         Figure("Cast/jack", 0, 5.2f, -3.4f, scale: 0.48f),
-        new Node("Fuses") { new SortGroup { Order = FuseOrder }, new FireworkLineCreator { _instanceLineItem = Fuse() }.As(out var creator) },
+        new Node("Fuses")
+        {
+            new SortGroup { Order = FuseOrder },
+            new FireworkLineCreator { _instanceLineItem = Fuse() }.As(out var creator),
+        },
         FingerTrail().As(out var trail),
         Effects.Spawner(Effects.Of("Peony", Peony), Effects.Of("Willow", Willow)),
         GameFrame.Build("Firework", Guide(), out var frame),
@@ -30,9 +35,11 @@ internal sealed class FireworkLayout : ISceneLayout
         {
             Frame = frame, _creator = creator, colors = Bright, _trail = trail.Transform,
             _instanceSK = new("Figure", () => new Node("Figure") { new Rig { Order = FigureOrder } }),
-            _skeletonDataAssets = [.. Figures.Select(name => World.Current.Assets.Rig($"GameSpine/firework_{name}_SkeletonData")!)],
+            _skeletonDataAssets = [.. Figures.Select(FigureData)],
         },
     };
+
+    private static RigData FigureData(string name) => World.Current.Assets.Rig($"GameSpine/firework_{name}_SkeletonData")!;
 
     private static Node Guide()
     {
@@ -67,8 +74,8 @@ internal sealed class FireworkLayout : ISceneLayout
         new Trail { Width = 0.3f, Lifetime = 0.25f, Color = Palette.Paper, TailColor = Gold.Faded(0), Order = FuseOrder + 1 },
         new Emitter("Effect/twinkle")
         {
-            Colors = [Color.White, Gold], Burst = 6, Rate = 30, Duration = 0.4f, Speed = (0.8f, 2.4f), Drag = 3, Size = (0.4f, 0.8f),
-            Order = FuseOrder + 1,
+            Colors = [Color.White, Gold], Burst = 6, Rate = 30, Duration = 0.4f,
+            Speed = (0.8f, 2.4f), Drag = 3, Size = (0.4f, 0.8f), Order = FuseOrder + 1,
         },
     };
 
@@ -77,10 +84,14 @@ internal sealed class FireworkLayout : ISceneLayout
         Afterglow(Palette.Pink),
         new("Firework/streak")
         {
-            Colors = Bright, Burst = 40, Speed = (7.5f, 10.5f), Drag = 3.6f, Gravity = 1.2f, Size = (0.7f, 1.1f), Life = (0.7f, 1.1f),
-            FacesHeading = true,
+            Colors = Bright, Burst = 40, Speed = (7.5f, 10.5f), Drag = 3.6f,
+            Gravity = 1.2f, Size = (0.7f, 1.1f), Life = (0.7f, 1.1f), FacesHeading = true,
         },
-        new("Effect/star") { Colors = Bright, Burst = 12, Speed = (6, 9), Drag = 3, Gravity = 2, Size = (0.3f, 0.55f), Spin = (-200, 200), Life = (1, 1.5f) },
+        new("Effect/star")
+        {
+            Colors = Bright, Burst = 12, Speed = (6, 9), Drag = 3, Gravity = 2,
+            Size = (0.3f, 0.55f), Spin = (-200, 200), Life = (1, 1.5f),
+        },
     ];
 
     private static Emitter[] Willow() =>
@@ -88,19 +99,20 @@ internal sealed class FireworkLayout : ISceneLayout
         Afterglow(Palette.Orange),
         new("Firework/streak")
         {
-            Colors = [Gold, Palette.Yellow], Burst = 34, Speed = (6, 9.5f), Drag = 3.2f, Gravity = 4, Size = (0.6f, 1), Life = (1.1f, 1.6f),
-            FacesHeading = true,
+            Colors = [Gold, Palette.Yellow], Burst = 34, Speed = (6, 9.5f), Drag = 3.2f,
+            Gravity = 4, Size = (0.6f, 1), Life = (1.1f, 1.6f), FacesHeading = true,
         },
         new("Effect/twinkle")
         {
-            Colors = [Color.White, Gold], Rate = 45, Delay = 0.4f, Duration = 0.7f, Area = new(4, 3.6f), Speed = 0.2f, Gravity = 1.5f,
-            Size = (0.3f, 0.6f), Life = (0.3f, 0.6f),
+            Colors = [Color.White, Gold], Rate = 45, Delay = 0.4f, Duration = 0.7f, Area = new(4, 3.6f),
+            Speed = 0.2f, Gravity = 1.5f, Size = (0.3f, 0.6f), Life = (0.3f, 0.6f),
         },
     ];
 
     // Soft and slow, so that quick taps do not make the sky flash.
     private static Emitter Afterglow(Color color) => new("Effect/glow")
     {
-        Colors = [color.Faded(0.22f)], Burst = 1, Speed = 0, Size = 1.5f, EndSize = 3, FadeFrom = 0.2f, Life = 1.1f, Blend = Blend.Additive,
+        Colors = [color.Faded(0.22f)], Burst = 1, Speed = 0, Size = 1.5f,
+        EndSize = 3, FadeFrom = 0.2f, Life = 1.1f, Blend = Blend.Additive,
     };
 }

@@ -62,7 +62,7 @@ internal sealed class FireworkLineCreator : InputEventHandler
     {
         if (!_interaction) return;
         _targetLine = _instanceLineItem.Create(Node);
-        _targetLine.lineRenderer.Points.Add(_lastPosition = position);
+        AddPoint(_targetLine, position);
         _list.Add(_targetLine);
         onPress.Raise(position);
     }
@@ -70,7 +70,7 @@ internal sealed class FireworkLineCreator : InputEventHandler
     protected override void OnDrag(Vector2 position)
     {
         if (_targetLine is null) return;
-        if (Vector2.Distance(_lastPosition, position) > _targetLine.distance) _targetLine.lineRenderer.Points.Add(_lastPosition = position);
+        if (Vector2.Distance(_lastPosition, position) > _targetLine.distance) AddPoint(_targetLine, position);
         onDrag.Raise(position);
     }
 
@@ -80,5 +80,11 @@ internal sealed class FireworkLineCreator : InputEventHandler
         onRelease.Raise(position);
         _targetLine.Play(onCompleted.Raise);
         _targetLine = null;
+    }
+
+    private void AddPoint(FireworkLineItem fuse, Vector2 position)
+    {
+        _lastPosition = position;
+        fuse.lineRenderer.Points.Add(position);
     }
 }

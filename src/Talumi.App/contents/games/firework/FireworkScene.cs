@@ -63,7 +63,9 @@ internal sealed class FireworkScene : MiniGameScene
     {
         var (data, scale) = (World.Dice.Pick(_skeletonDataAssets), World.Dice.Between(SmallestBurst, LargestBurst));
         var figure = _instanceSK.Spawn(Node);
-        (figure.Transform.Position, figure.Transform.LocalScale, figure.Data) = (position, new Vector2(scale), data);
+        figure.Transform.Position = position;
+        figure.Transform.LocalScale = new Vector2(scale);
+        figure.Data = data;
         figure.SetRandomSkin();
         figure.SetAnimation(0, "firework", false, figure.Recycle);
         DEffectManager.Instance.PlayInatantiate(World.Dice.Integer(0, BurstEffects - 1), "firework_bomb", position, scale);

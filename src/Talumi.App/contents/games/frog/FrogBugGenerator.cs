@@ -34,7 +34,8 @@ internal sealed class FrogBugGenerator : Component
     {
         if (_totalBugCount >= MostBugs) return;
         var bug = _instanceBug.Create(_bugPivot.Node);
-        (bug.Transform.Position, bug.Transform.LocalScale) = (_curves[pathIndex].PointAt(0), new Vector2(World.Dice.Between(0.8f, 1)));
+        bug.Transform.Position = _curves[pathIndex].PointAt(0);
+        bug.Transform.LocalScale = new Vector2(World.Dice.Between(0.8f, 1));
         bug.Init(_curves[pathIndex], speed);
         BugList.Add(bug);
         Log.Info($"CreateBug _totalBugCount = {_totalBugCount}");

@@ -53,7 +53,10 @@ internal sealed class FrogLayout : ISceneLayout
             new Node("Tongue", active: false) { new Rig("Frog/tongue", "idle") { Order = Tongue }.As(out var tongue) },
             new Node("Tip") { new CircleCollider(CatchRadius).As(out var tip) },
         },
-        (frog = new Frog { m_sk = body, m_tongueSK = tongue, _eyeIk = gaze.Transform, _tongueIk = tip.Transform, _tongueCol = tip }),
+        new Frog
+        {
+            m_sk = body, m_tongueSK = tongue, _eyeIk = gaze.Transform, _tongueIk = tip.Transform, _tongueCol = tip,
+        }.As(out frog),
         new FrogPose(frog),
     };
 
@@ -69,9 +72,12 @@ internal sealed class FrogLayout : ISceneLayout
         Effects.Ring(Palette.Yellow),
         new("Effect/heart")
         {
-            Colors = [Palette.Pink, Palette.Red], Burst = 10, Rate = 14, Duration = 1, Direction = (15, 165), Speed = (5, 9), Drag = 2.2f,
-            Size = (0.8f, 1.6f), Angle = (-20, 20), Life = (0.9f, 1.3f),
+            Colors = [Palette.Pink, Palette.Red], Burst = 10, Rate = 14, Duration = 1, Direction = (15, 165),
+            Speed = (5, 9), Drag = 2.2f, Size = (0.8f, 1.6f), Angle = (-20, 20), Life = (0.9f, 1.3f),
         },
-        new("Effect/twinkle") { Colors = [Color.White, Palette.Yellow], Burst = 14, Speed = (5, 11), Drag = 3, Life = (0.7f, 1.1f) },
+        new("Effect/twinkle")
+        {
+            Colors = [Color.White, Palette.Yellow], Burst = 14, Speed = (5, 11), Drag = 3, Life = (0.7f, 1.1f),
+        },
     ]);
 }

@@ -31,7 +31,9 @@ internal sealed class Fruit : FruitBase
         (_rigid.GravityScale, _rigid.Velocity) = (_baseGravity * 1.5f, Vector2.Zero);
         _mainSR.Transform.KillTweens();
         _sliceGO.Transform.Angle = _mainSR.Transform.Angle;
-        (_col.Enabled, _mainSR.Node.Active, _sliceGO.Active) = (false, false, true);
+        _col.Enabled = false;
+        _mainSR.Node.Active = false;
+        _sliceGO.Active = true;
         var force = World.Dice.Integer(90, 149);
         Part(_rigid_L, new Vector2(-1, 1.5f) * force);
         Part(_rigid_R, new Vector2(1, 1.5f) * force);

@@ -19,7 +19,12 @@ internal abstract class FruitBase : Script
         _rigid.AddForce(Transform.Up * _power);
     }
 
-    protected void Freeze() => (_rigid.GravityScale, _rigid.Velocity, _rigid.Spin) = (0, Vector2.Zero, 0);
+    protected void Freeze()
+    {
+        _rigid.GravityScale = 0;
+        _rigid.Velocity = Vector2.Zero;
+        _rigid.Spin = 0;
+    }
 
     protected void Leave()
     {

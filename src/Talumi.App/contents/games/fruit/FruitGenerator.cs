@@ -10,7 +10,7 @@ internal sealed class FruitGenerator : Script
     [
         new(Fewest: 2, Most: 2, Pause: 1, BombAbove: 99, draw => draw <= 60 ? 1 : 2),
         new(Fewest: 2, Most: 4, Pause: 0.8f, BombAbove: 95, draw => draw <= 70 ? 2 : 1),
-        new(Fewest: 3, Most: 5, Pause: 0.5f, BombAbove: 90, draw => draw <= 80 ? 3 : draw <= 90 ? 2 : 1),
+        new(Fewest: 3, Most: 5, Pause: 0.5f, BombAbove: 90, draw => draw switch { <= 80 => 3, <= 90 => 2, _ => 1 }),
     ];
 
     public float GamePercent => _scene.GamePercent;
@@ -58,7 +58,9 @@ internal sealed class FruitGenerator : Script
     public void CreateFruitDirt(Transform target, string kind)
     {
         var stain = _instanceFruitdirt.Create(_fruitdirtPivot.Node);
-        (stain.Transform.Position, stain.Transform.Angle, stain.Transform.LocalScale) = (target.Position, target.Angle, target.LocalScale);
+        stain.Transform.Position = target.Position;
+        stain.Transform.Angle = target.Angle;
+        stain.Transform.LocalScale = target.LocalScale;
         stain.Sprite = DResourceControl.GetSprite(Atlas, "fruitsninja_a_dirt_" + kind);
         stain.Transform.MoveYBy(-0.5f, StainSeconds).Eased(Ease.InCubic);
         stain.FadeTo(0, StainSeconds).Then(stain.Node.Destroy);

@@ -26,14 +26,14 @@ internal sealed class FruitLayout : ISceneLayout
         }.As(out var world),
         new Node("Blade")
         {
-            new Trail { Order = Blade, Width = 0.6f, Lifetime = 0.22f, TailColor = Palette.Pink with { A = 0.6f } }.As(out var trail),
+            new Trail { Order = Blade, Width = 0.6f, Lifetime = 0.22f, TailColor = Palette.Pink with { A = 0.6f } }
+                .As(out var trail),
         },
         new Node("Blade sparks") { Sparks() }.As(out var sparks),
 
         // The game numbers its effects from 1.
         Effects.Spawner([Effects.Sparkle(), .. FruitKind.All.Select(Splash)]),
-        GameFrame.Build(
-            "Fruit", Guides.Spotlight(Guides.Drag(new(-1.3f, 0.4f), new(1.3f, -0.4f), out _), out var maskAndHand), out var frame),
+        GameFrame.Build("Fruit", Guides.Spotlight(SlicingHand(), out var maskAndHand), out var frame),
         new FruitInputHand { _trail = trail, _tailParticleTransform = sparks.Transform }.As(out var hand),
         new FruitGenerator
         {
@@ -43,14 +43,23 @@ internal sealed class FruitLayout : ISceneLayout
         }.As(out var generator),
         new FruitScene
         {
-            Frame = frame, _maskAndHand = maskAndHand, _trail = trail, _generator = generator, _hand = hand, _world = world.Transform,
+            Frame = frame, _maskAndHand = maskAndHand, _trail = trail,
+            _generator = generator, _hand = hand, _world = world.Transform,
         },
     };
 
-    private static Template<Fruit> Whole(FruitKind kind) => new($"fruit_{kind.Name}", () => new Node($"fruit_{kind.Name}", tag: Tags.Target)
+    private static Node SlicingHand() => Guides.Drag(new(-1.3f, 0.4f), new(1.3f, -0.4f), out _);
+
+    private static Template<Fruit> Whole(FruitKind kind) => new($"fruit_{kind.Name}", () => WholeFruit(kind));
+
+    private static Node WholeFruit(FruitKind kind) => new($"fruit_{kind.Name}", tag: Tags.Target)
     {
         Picture(Sprites + kind.Name, 0).As(out var whole),
-        new Node("Halves", active: false) { Half(kind, "left", out var left), Half(kind, "right", out var right) }.As(out var halves),
+        new Node("Halves", active: false)
+        {
+            Half(kind, "left", out var left),
+            Half(kind, "right", out var right),
+        }.As(out var halves),
         new Body(),
         new CircleCollider(0.85f),
         new Fruit
@@ -58,10 +67,13 @@ internal sealed class FruitLayout : ISceneLayout
             _power = FruitPower, _baseGravity = FruitGravity,
             _mainSR = whole.Get<SpriteView>(), _sliceGO = halves, _rigid_L = left, _rigid_R = right,
         },
-    });
+    };
 
-    private static Node Half(FruitKind kind, string side, out Body body) =>
-        new(side, side == "left" ? -0.3f : 0.3f) { new SpriteView($"{Sprites}{kind.Name}_{side}"), (body = new Body()) };
+    private static Node Half(FruitKind kind, string side, out Body body) => new(side, side == "left" ? -0.3f : 0.3f)
+    {
+        new SpriteView($"{Sprites}{kind.Name}_{side}"),
+        new Body().As(out body),
+    };
 
     private static Template<FruitBomb> Bomb() => new("Bomb", () => new Node("Bomb")
     {
@@ -86,15 +98,15 @@ internal sealed class FruitLayout : ISceneLayout
         Effects.Ring(Color.White),
         new("Effect/drop")
         {
-            Colors = [kind.Juice, Color.Mix(kind.Juice, Color.White, 0.35f)], Burst = 14, Speed = (4, 9), Drag = 2.5f, Gravity = 10,
-            Size = (0.55f, 1.1f), Life = (0.45f, 0.75f), FacesHeading = true,
+            Colors = [kind.Juice, Color.Mix(kind.Juice, Color.White, 0.35f)], Burst = 14, Speed = (4, 9),
+            Drag = 2.5f, Gravity = 10, Size = (0.55f, 1.1f), Life = (0.45f, 0.75f), FacesHeading = true,
         },
         new("Effect/twinkle") { Burst = 4, Speed = (4, 7), Drag = 4, Size = (0.5f, 0.9f), Life = (0.35f, 0.55f) },
     ]);
 
     private static Emitter Sparks() => new("Effect/twinkle", "Effect/star")
     {
-        Order = Blade, Colors = [Color.White, Palette.Yellow, Palette.Pink], Rate = 45, Loop = true, Speed = (0.6f, 2), Gravity = 3,
-        Size = (0.3f, 0.65f), Life = (0.3f, 0.5f), Spin = (-200, 200),
+        Order = Blade, Colors = [Color.White, Palette.Yellow, Palette.Pink], Rate = 45, Loop = true,
+        Speed = (0.6f, 2), Gravity = 3, Size = (0.3f, 0.65f), Life = (0.3f, 0.5f), Spin = (-200, 200),
     };
 }

@@ -24,11 +24,15 @@ internal sealed class HammerAnimal : Script
     private HammerAnimalGenerator _generator => field ??= Node.FindAbove<HammerAnimalGenerator>()!;
     private HammerScene _scene => _generator._scene;
 
-    public static (string Up, string Idle, string Down) ClipsOf(int index) => ($"up_0{index}", $"idle_0{index}", $"down_0{index}");
+    public static (string Up, string Idle, string Down) ClipsOf(int index) =>
+        ($"up_0{index}", $"idle_0{index}", $"down_0{index}");
 
     public void Init(int index, float lifetime)
     {
-        (_lifeTime, Index, Hit, _clips) = (lifetime, index, false, ClipsOf(index));
+        _lifeTime = lifetime;
+        Index = index;
+        Hit = false;
+        _clips = ClipsOf(index);
         _tree = Node.FindAbove<HammerTree>()!;
         _animalName = GetAnimalName();
         m_sk.ChangeSkeletonDataAsset($"GameSpine/hammer_d_animal_{_animalName}_SkeletonData");

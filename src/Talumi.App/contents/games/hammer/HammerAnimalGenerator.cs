@@ -5,7 +5,7 @@ internal sealed class HammerAnimalGenerator : Script
 {
     private const float WaveSeconds = 1, WavePause = 1, CameraReturnSeconds = 0.015f;
 
-    /// <summary>For each of the scene's steps. An animal has a water balloon when a draw from 0 to 99 is above the last number.</summary>
+    /// <summary>One for each step. An animal has a water balloon when a draw from 0 to 99 is above the last number.</summary>
     private static readonly (int Fewest, int Most, float Lifetime, int BalloonAbove)[] Steps =
         [(1, 2, 2, 99), (2, 4, 1.5f, 90), (4, 6, 1, 80)];
 

@@ -12,8 +12,9 @@ internal static class HammerEffects
     [
         new(HammerLayout.Sprites + "hammer_leaf")
         {
-            Colors = [Palette.Lime, Palette.Green, Palette.Orange, Palette.Yellow], Burst = 6, Area = new(1, 0.3f), Direction = (35, 145),
-            Speed = (3, 5.5f), Drag = 3.5f, Gravity = 5, Angle = (0, 360), Spin = (-200, 200), Flutter = (0.3f, 0.8f), Life = (0.7f, 1),
+            Colors = [Palette.Lime, Palette.Green, Palette.Orange, Palette.Yellow], Burst = 6,
+            Area = new(1, 0.3f), Direction = (35, 145), Speed = (3, 5.5f), Drag = 3.5f, Gravity = 5,
+            Angle = (0, 360), Spin = (-200, 200), Flutter = (0.3f, 0.8f), Life = (0.7f, 1),
         },
     ]);
 
@@ -22,8 +23,8 @@ internal static class HammerEffects
     [
         new("Effect/star", "Effect/star", "Effect/twinkle")
         {
-            Colors = Palette.Notes, Burst = 9, Direction = (10, 170), Speed = (9, 13), Drag = 5, Gravity = 4, Size = (0.55f, 0.95f),
-            Spin = (-240, 240), Life = (0.55f, 0.8f),
+            Colors = Palette.Notes, Burst = 9, Direction = (10, 170), Speed = (9, 13), Drag = 5,
+            Gravity = 4, Size = (0.55f, 0.95f), Spin = (-240, 240), Life = (0.55f, 0.8f),
         },
     ]);
 
@@ -31,8 +32,8 @@ internal static class HammerEffects
     [
         new("Effect/puff")
         {
-            Colors = [Color.White, Palette.Paper], Burst = 8, Speed = (2, 4.5f), Drag = 5, Gravity = -2, Size = (0.6f, 1.15f), Spin = (-90, 90),
-            Life = (0.3f, 0.5f),
+            Colors = [Color.White, Palette.Paper], Burst = 8, Speed = (2, 4.5f), Drag = 5,
+            Gravity = -2, Size = (0.6f, 1.15f), Spin = (-90, 90), Life = (0.3f, 0.5f),
         },
     ]);
 }

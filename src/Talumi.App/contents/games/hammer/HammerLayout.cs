@@ -37,7 +37,10 @@ internal sealed class HammerLayout : ISceneLayout
         },
         new Node("Generator")
         {
-            new Node("Stumps") { Enumerable.Range(0, BackRow + FrontRow).Select(place => Stump(place, hammer)) }.As(out var stumps),
+            new Node("Stumps")
+            {
+                Enumerable.Range(0, BackRow + FrontRow).Select(place => Stump(place, hammer)),
+            }.As(out var stumps),
             new HammerAnimalGenerator
             {
                 _trees = [.. stumps.AllBelow<HammerTree>()], _instanceAnimal = new("Animal", Animal),
@@ -46,7 +49,8 @@ internal sealed class HammerLayout : ISceneLayout
         },
         Effects.Spawner(HammerEffects.All()),
         GameFrame.Build(
-            "Hammer", Guides.Spotlight(Guides.Tap(), out var maskAndHand, diameter: 3.9f), out var frame, gaugeEffect: HammerEffects.Gauge),
+            "Hammer", Guides.Spotlight(Guides.Tap(), out var maskAndHand, diameter: 3.9f), out var frame,
+            gaugeEffect: HammerEffects.Gauge),
         new HammerScene
         {
             Frame = frame, _maskAndHand = maskAndHand, _generator = generator, _hammer = hammer,
@@ -70,7 +74,8 @@ internal sealed class HammerLayout : ISceneLayout
             new UserInput { useClick = true },
             new HammerTree
             {
-                _hammer = hammer, _treeBack = back.Get<SpriteView>(), _slot = slot.Transform, _treeFront = front.Get<SpriteView>(),
+                _hammer = hammer, _treeBack = back.Get<SpriteView>(),
+                _slot = slot.Transform, _treeFront = front.Get<SpriteView>(),
             },
         };
     }

@@ -71,7 +71,9 @@ internal sealed class Popcorn : Script
     /// <summary>Makes it hang where it is.</summary>
     public void Stop()
     {
-        (_rigidbody2D.Velocity, _rigidbody2D.SpinDrag, _rigidbody2D.GravityScale) = (Vector2.Zero, 0, 0);
+        _rigidbody2D.Velocity = Vector2.Zero;
+        _rigidbody2D.SpinDrag = 0;
+        _rigidbody2D.GravityScale = 0;
         StopSpin();
     }
 
@@ -91,8 +93,12 @@ internal sealed class Popcorn : Script
 
     private void Throw(float lean, float force) => _rigidbody2D.AddForce(new Vector2(World.Dice.Between(-lean, lean), 1) * force);
 
-    private void Spin() => _spriteRenderer.Transform.TurnBy(World.Dice.Integer(0, 1) == 0 ? 360 : -360, World.Dice.Within(TurnSeconds))
-        .Eased(Ease.Linear).Looped(Tween.Forever, Looping.Onward);
+    private void Spin()
+    {
+        var degrees = World.Dice.Integer(0, 1) == 0 ? 360 : -360;
+        var seconds = World.Dice.Within(TurnSeconds);
+        _spriteRenderer.Transform.TurnBy(degrees, seconds).Eased(Ease.Linear).Looped(Tween.Forever, Looping.Onward);
+    }
 
     private void StopSpin() => _spriteRenderer.Transform.KillTweens();
 }

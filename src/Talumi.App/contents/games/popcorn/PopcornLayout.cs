@@ -12,7 +12,8 @@ internal sealed class PopcornLayout : ISceneLayout
     /// <summary>A finger may miss by more than another kernel does.</summary>
     private const float BumpRadius = 0.42f, TouchRadius = 0.85f;
 
-    private static readonly Color[] PopColors = [Color.Hex(0xFFE9A0), Palette.Sky, Palette.Lime, Palette.Pink, Palette.Purple, Palette.Red];
+    private static readonly Color[] PopColors =
+        [Color.Hex(0xFFE9A0), Palette.Sky, Palette.Lime, Palette.Pink, Palette.Purple, Palette.Red];
 
     public string Name => "106.Popcorn";
 
@@ -33,7 +34,10 @@ internal sealed class PopcornLayout : ISceneLayout
         new Node("Generator")
         {
             new Node("Pivot", y: PivotY).As(out var pivot),
-            new PopcornGenerator { _popcornPivot = pivot.Transform, _instancePopcorn = new("Kernel", Kernel) }.As(out var generator),
+            new PopcornGenerator
+            {
+                _popcornPivot = pivot.Transform, _instancePopcorn = new("Kernel", Kernel),
+            }.As(out var generator),
         },
         Effects.Spawner([Effects.Twinkle(), .. PopColors.Select(Pop)]),
         GameFrame.Build(
@@ -45,7 +49,11 @@ internal sealed class PopcornLayout : ISceneLayout
     {
         new Body { IsSolid = true, Bounce = 0.5f }.As(out var body),
         new CircleCollider(BumpRadius),
-        new Node("Picture") { new SpriteView { Order = KernelOrder }.As(out var picture), new CircleCollider(TouchRadius).As(out var reach) },
+        new Node("Picture")
+        {
+            new SpriteView { Order = KernelOrder }.As(out var picture),
+            new CircleCollider(TouchRadius).As(out var reach),
+        },
         new UserInput { useClick = true, touchCollider = reach }.As(out var input),
         new Popcorn { _rigidbody2D = body, _userInput = input, _spriteRenderer = picture },
     };
@@ -58,8 +66,9 @@ internal sealed class PopcornLayout : ISceneLayout
 
     private static Emitter Steam() => new("Effect/puff")
     {
-        Colors = [Color.White with { A = 0.2f }], Rate = 4, Loop = true, Area = new(6.4f, 0), Direction = (80, 100), Speed = (0.5f, 0.9f),
-        Size = (0.6f, 1), EndSize = 1.9f, FadeFrom = 0.3f, Spin = (-40, 40), Life = (1.2f, 1.8f), Order = KernelOrder - 1,
+        Colors = [Color.White with { A = 0.2f }], Rate = 4, Loop = true, Area = new(6.4f, 0),
+        Direction = (80, 100), Speed = (0.5f, 0.9f), Size = (0.6f, 1), EndSize = 1.9f,
+        FadeFrom = 0.3f, Spin = (-40, 40), Life = (1.2f, 1.8f), Order = KernelOrder - 1,
     };
 
     private static Template Pop(Color color) => Effects.Of("Pop", () =>
@@ -67,11 +76,13 @@ internal sealed class PopcornLayout : ISceneLayout
         Effects.Ring(Color.White),
         new("Effect/puff")
         {
-            Colors = [color, color, Color.White], Burst = 8, Speed = (5, 8), Drag = 5, Gravity = 3, Size = (0.35f, 0.65f), Spin = (-200, 200),
+            Colors = [color, color, Color.White], Burst = 8, Speed = (5, 8),
+            Drag = 5, Gravity = 3, Size = (0.35f, 0.65f), Spin = (-200, 200),
         },
         new("Effect/star", "Effect/twinkle")
         {
-            Colors = [color, Color.White], Burst = 7, Speed = (6, 10), Drag = 4.5f, Size = (0.4f, 0.8f), Spin = (-200, 200), Life = (0.5f, 0.8f),
+            Colors = [color, Color.White], Burst = 7, Speed = (6, 10), Drag = 4.5f,
+            Size = (0.4f, 0.8f), Spin = (-200, 200), Life = (0.5f, 0.8f),
         },
     ]);
 }

@@ -41,12 +41,16 @@ internal sealed class RainbowLayout : ISceneLayout
             new Node("Creator")
             {
                 new BeyondRightEdge(),
-                new Node("Starts") { Enumerable.Range(0, Lanes).Select(lane => new Node("Start", y: LaneY(lane))) }.As(out var starts),
-                (creator = new RainbowNoteCreator
+                new Node("Starts")
                 {
-                    _instanceNote = new("Note", () => Note(creator)), _waveformPivot = starts, _notePivot = holders, _noteGarbege = spent,
+                    Enumerable.Range(0, Lanes).Select(lane => new Node("Start", y: LaneY(lane))),
+                }.As(out var starts),
+                new RainbowNoteCreator
+                {
+                    _instanceNote = new("Note", () => Note(creator)),
+                    _waveformPivot = starts, _notePivot = holders, _noteGarbege = spent,
                     _bgLoop = [.. sky.AllBelow<DBGLoopMaterial>()], _waveform = [.. sky.AllBelow<RainbowWaveform>()],
-                }),
+                }.As(out creator),
             },
             Effects.Spawner([Effects.Sparkle(), .. NoteColors.Zip(NoteSparks, Burst)]),
             GameFrame.Build("Rainbow", Guides.Spotlight(Guides.Tap(), out var maskAndHand), out var frame),
@@ -90,8 +94,14 @@ internal sealed class RainbowLayout : ISceneLayout
     private static Template Burst(Color color, string spark) => Effects.Of("Note burst", () =>
     [
         Effects.Ring(color),
-        new(spark) { Colors = [color, color, Color.White], Burst = 10, Speed = (5, 9), Drag = 4, Gravity = 2, Size = (0.8f, 1.3f) },
-        new("Effect/note_0", "Effect/note_1") { Burst = 3, Direction = (30, 150), Speed = (4, 6), Drag = 3, Size = 0.3f, Life = 0.8f },
+        new(spark)
+        {
+            Colors = [color, color, Color.White], Burst = 10, Speed = (5, 9), Drag = 4, Gravity = 2, Size = (0.8f, 1.3f),
+        },
+        new("Effect/note_0", "Effect/note_1")
+        {
+            Burst = 3, Direction = (30, 150), Speed = (4, 6), Drag = 3, Size = 0.3f, Life = 0.8f,
+        },
     ]);
 
     private static Node Tail() => new("Tail", active: false)
@@ -99,7 +109,8 @@ internal sealed class RainbowLayout : ISceneLayout
         new Trail { Width = 0.3f, Lifetime = 0.25f, Color = Color.White, TailColor = Palette.Yellow with { A = 0 } },
         new Emitter("Effect/star", "Effect/twinkle")
         {
-            Colors = Palette.Notes, Rate = 60, Duration = 0.5f, Speed = (0.2f, 1.2f), Size = (0.5f, 0.9f), Life = (0.3f, 0.5f), Order = 1,
+            Colors = Palette.Notes, Rate = 60, Duration = 0.5f, Speed = (0.2f, 1.2f),
+            Size = (0.5f, 0.9f), Life = (0.3f, 0.5f), Order = 1,
         },
     };
 

@@ -21,7 +21,9 @@ internal sealed class RainbowNote : Script
 
     public void Init(bool movement)
     {
-        (Hit, Movement, _randIdx) = (false, movement, World.Dice.Integer(1, Looks));
+        Hit = false;
+        Movement = movement;
+        _randIdx = World.Dice.Integer(1, Looks);
         _spriteRenderer.Sprite = DResourceControl.GetSprite(RainbowScene.Atlas, $"rainbow_b_note_{_randIdx}");
         _userInput.onPress.Add(OnPress);
         _realSizeX = ResolutionManager.Instance.GameRealSize.X + ExitMargin;

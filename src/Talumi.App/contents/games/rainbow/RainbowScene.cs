@@ -1,6 +1,6 @@
 namespace TalumiInstrument;
 
-/// <summary>Notes glide along a rainbow, and each one tapped plays the next note of a song. The child is the only music.</summary>
+/// <summary>Notes glide along a rainbow; each one tapped plays the next note of a song. There is no other music.</summary>
 internal sealed class RainbowScene : TargetGameScene
 {
     public const string Atlas = "RainbowAtlas";

@@ -15,6 +15,14 @@ internal sealed class RainbowWaveform : Script
     {
         if (_stop) return;
         var y = Transform.LocalY + (upMove ? _speed : -_speed) * World.Clock.Step;
-        (Transform.LocalY, upMove) = upMove && y >= _maxUp ? (2 * _maxUp - y, false) : !upMove && y <= 0 ? (-y, true) : (y, upMove);
+        var turns = upMove ? y >= _maxUp : y <= 0;
+        if (turns)
+        {
+            // What it overshot by is travelled back.
+            y = upMove ? 2 * _maxUp - y : -y;
+            upMove = !upMove;
+        }
+
+        Transform.LocalY = y;
     }
 }

@@ -66,7 +66,9 @@ internal sealed class Scratch : Script
         sketchTexture2 = DCommon.GetClone(sketchTexture!);
         BrushResized();
         CreateSprite();
-        (_sketchColor, _alphaColor, _brushColor) = ([.. sketchTexture2.Pixels], sketchTexture2.Pixels, brushTexture.Pixels);
+        _sketchColor = [.. sketchTexture2.Pixels];
+        _alphaColor = sketchTexture2.Pixels;
+        _brushColor = brushTexture.Pixels;
         (_sketchTextureWidth, _sketchTextureHeight) = (sketchTexture2.Width, sketchTexture2.Height);
         (_brushTextureWidth, _brushTextureHeight) = (brushTexture.Width, brushTexture.Height);
         Array.Fill(_alphaColor, Unpainted);
@@ -120,13 +122,18 @@ internal sealed class Scratch : Script
         return count;
     }
 
-    private Vector2 StrokePoint() =>
-        pixelsPerUnit * (brushPosition is null ? DCommon.GetTouchLocalPosition(Transform) : Transform.ToLocal(brushPosition.Position));
+    private Vector2 StrokePoint()
+    {
+        var local = brushPosition is null ? DCommon.GetTouchLocalPosition(Transform) : Transform.ToLocal(brushPosition.Position);
+        return pixelsPerUnit * local;
+    }
 
     private void TouchBegan()
     {
         if (Util.IsMouseOverUI() || (World.Input.Touches is [{ Phase: TouchPhase.Began }, ..] && Util.IsTouchOverUI(0))) return;
-        (_bTouched, isTouchReady, _prevTouchPos) = (true, false, StrokePoint());
+        _prevTouchPos = StrokePoint();
+        _bTouched = true;
+        isTouchReady = false;
     }
 
     private void TouchMoved()
@@ -155,7 +162,8 @@ internal sealed class Scratch : Script
         {
             for (var column = Math.Max(0, left); column < right; column++)
             {
-                var (k, bristle) = (column + row * _sketchTextureWidth, column - left + (row - top) * _brushTextureWidth);
+                var k = column + row * _sketchTextureWidth;
+                var bristle = column - left + (row - top) * _brushTextureWidth;
                 if (_alphaColor[k].A > 0 || _sketchColor[k].A == 0 || _brushColor[bristle].A == 0) continue;
                 _alphaColor[k] = _sketchColor[k];
                 revealed++;

@@ -36,7 +36,8 @@ internal sealed class SketchBookLayout : ISceneLayout
             new SketchBook
             {
                 _paper = paper, _clip = clip.Get<SpriteView>(), testGO = test.Node, testSk = test,
-                _crayon = touch.Node.Add(new SketchBookCrayon { _scratch = paper._scratch, _tailGo = tail, _point = tip, _userInput = touch }),
+                _crayon = touch.Node.Add(
+                    new SketchBookCrayon { _scratch = paper._scratch, _tailGo = tail, _point = tip, _userInput = touch }),
             }.As(out var book),
         },
         Effects.Spawner(Effects.Sparkle(), Effects.Of("Finish", Finish)),
@@ -61,20 +62,21 @@ internal sealed class SketchBookLayout : ISceneLayout
             new Node("Figure") { new Rig { Order = ColorOrder }.As(out var figure) },
             new Scratch
             {
-                brushTexture = World.Current.Assets.Sprite(Sprites + "sketchbook_brush")!.Texture, brushRadius = BrushRadius, brushPosition = tip,
+                brushTexture = World.Current.Assets.Sprite(Sprites + "sketchbook_brush")!.Texture,
+                brushRadius = BrushRadius, brushPosition = tip,
                 pixelsPerUnit = PicturePixelsPerUnit, sketchOrder = ColorOrder, fadeInSuccessImgList = [color],
             }.As(out var canvas),
         },
-        (paper = new SketchBookPaper { _scratch = canvas, _color = color, _line = line, _sk = figure }),
+        new SketchBookPaper { _scratch = canvas, _color = color, _line = line, _sk = figure }.As(out paper),
     };
 
     // It is held just under its tip. The paddings cancel its long body, so that the tip can reach the whole sheet.
     private static Node Crayon(out Transform tip, out UserInput touch) => new("Crayon")
     {
         new Rig("GameSpine/sketchbook_e_crayon", "idle") { Order = CrayonOrder },
-        new Node("Tip", tip = new Transform { LocalY = 0.38f }),
+        new Node("Tip", new Transform { LocalY = 0.38f }.As(out tip)),
         new BoxCollider(2.2f, 4) { Offset = new(0, -1) },
-        (touch = new UserInput { useDrag = true, customPaddingBottom = -2.8f, customPaddingTop = -0.8f }),
+        new UserInput { useDrag = true, customPaddingBottom = -2.8f, customPaddingTop = -0.8f }.As(out touch),
     };
 
     private static Emitter Glitter() => new("Effect/star", "Effect/twinkle", "Effect/dot")
@@ -89,8 +91,12 @@ internal sealed class SketchBookLayout : ISceneLayout
         new("Effect/ring") { Colors = [Color.White], Burst = 1, Speed = 0, Size = 2, EndSize = 4, FadeFrom = 0.1f, Life = 0.45f },
         new("Effect/star", "Effect/heart")
         {
-            Colors = Palette.Notes, Burst = 30, Speed = (15, 21), Drag = 4.5f, Gravity = 2, Size = (0.8f, 1.4f), Spin = (-200, 200), Life = (0.8f, 1.3f),
+            Colors = Palette.Notes, Burst = 30, Speed = (15, 21), Drag = 4.5f,
+            Gravity = 2, Size = (0.8f, 1.4f), Spin = (-200, 200), Life = (0.8f, 1.3f),
         },
-        new("Effect/twinkle") { Colors = [Color.White], Rate = 22, Duration = 1, Area = new(6.8f, 5), Speed = 0, Size = (0.6f, 1.2f), Life = 0.5f },
+        new("Effect/twinkle")
+        {
+            Colors = [Color.White], Rate = 22, Duration = 1, Area = new(6.8f, 5), Speed = 0, Size = (0.6f, 1.2f), Life = 0.5f,
+        },
     ];
 }
