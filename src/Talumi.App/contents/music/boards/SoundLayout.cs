@@ -9,6 +9,8 @@ internal sealed class SoundLayout : ISceneLayout
     private const string Rigs = "SoundSpine/";
     private const float SmallestTarget = 1.3f;
 
+    private static UiRect MusicButtonPlace => new(-68, -66, 116, 116, Anchor.TopRight);
+
     public string Name => "102.Sound";
 
     public Node Build() => new("Sound")
@@ -19,7 +21,7 @@ internal sealed class SoundLayout : ISceneLayout
         Widgets.Controls(
             Widgets.BackButton(out var back),
             Widgets.TabBar(SoundScene.Atlas, "sound_tab", [.. Boards.All.Select(board => board.Name)], 0, out var bar),
-            Widgets.Button("Music", new UiRect(-68, -66, 116, 116, Anchor.TopRight), Sprites + "sound_g_button_play", out var music)),
+            Widgets.Button("Music", MusicButtonPlace, Sprites + "sound_g_button_play", out var music)),
         new SoundScene
         {
             _backBtn = back, _soundData = SoundSourceData.Load("Sound"), _barUI = bar, _bgmBtn = music,
@@ -32,7 +34,10 @@ internal sealed class SoundLayout : ISceneLayout
         Backdrop($"{Sprites}sound_back_{board.Name}"),
         Figure($"{Rigs}{board.Name}_scenery", Layer.Scenery),
         board.Weather is { } weather ? [weather()] : Array.Empty<Node>(),
-        new Node("Things") { board.Things.Select((thing, i) => Touchable($"{board.Name}_{thing.Name}", thing, i)) }.As(out var things),
+        new Node("Things")
+        {
+            board.Things.Select((thing, i) => Touchable($"{board.Name}_{thing.Name}", thing, i)),
+        }.As(out var things),
         new SoundModel { m_userInputs = [.. things.AllBelow<UserInput>()] },
     };
 
@@ -53,8 +58,14 @@ internal sealed class SoundLayout : ISceneLayout
     private static Template Flurry() => Effects.Of("Flurry", () =>
     [
         Effects.Ring(Palette.Sky),
-        new(Sprites + "sound_e_snowflake") { Burst = 9, Speed = (5, 9), Drag = 4.5f, Gravity = 2, Size = (0.8f, 1.4f), Spin = (-160, 160), Life = (0.7f, 1) },
-        new("Effect/star") { Colors = [Palette.Red, Palette.Green, Palette.Yellow], Burst = 6, Speed = (4, 8), Drag = 4, Size = (0.5f, 0.9f) },
+        new(Sprites + "sound_e_snowflake")
+        {
+            Burst = 9, Speed = (5, 9), Drag = 4.5f, Gravity = 2, Size = (0.8f, 1.4f), Spin = (-160, 160), Life = (0.7f, 1),
+        },
+        new("Effect/star")
+        {
+            Colors = [Palette.Red, Palette.Green, Palette.Yellow], Burst = 6, Speed = (4, 8), Drag = 4, Size = (0.5f, 0.9f),
+        },
     ]);
 
     private static Template Treats() => Effects.Of("Treats", () =>
@@ -62,7 +73,8 @@ internal sealed class SoundLayout : ISceneLayout
         Effects.Ring(Palette.Orange),
         new(Sprites + "sound_e_sweet", Sprites + "sound_e_pumpkin")
         {
-            Burst = 8, Speed = (5, 9), Drag = 3.5f, Gravity = 5, Size = (0.9f, 1.3f), EndSize = 0.4f, Spin = (-240, 240), Life = (0.7f, 0.95f),
+            Burst = 8, Speed = (5, 9), Drag = 3.5f, Gravity = 5, Size = (0.9f, 1.3f),
+            EndSize = 0.4f, Spin = (-240, 240), Life = (0.7f, 0.95f),
         },
         new("Effect/twinkle") { Colors = [Palette.Lime, Palette.Yellow], Burst = 6, Speed = (4, 8), Drag = 4, Size = (0.5f, 1) },
     ]);

@@ -30,7 +30,8 @@ internal sealed class SoundModel : Script
         Node.Active = false;
     }
 
-    private static void OnBreath(Transform item) => item.ScaleTo(BreathScale, 1).Eased(Ease.InOutQuad).Looped(Tween.Forever, Looping.BackAndForth);
+    private static void OnBreath(Transform item) =>
+        item.ScaleTo(BreathScale, 1).Eased(Ease.InOutQuad).Looped(Tween.Forever, Looping.BackAndForth);
 
     private IEnumerator<Wait> IEShow()
     {

@@ -6,5 +6,9 @@ internal sealed class Bandmate(Rig figure) : Script
     public static Node At(string rig, int order, float x, float y, float scale) =>
         new("Bandmate", x, y, scale) { new Rig(rig, "idle") { Order = order }.As(out var figure), new Bandmate(figure) };
 
-    protected override void OnFrame() => figure.ChangeAnimation(0, Node.FindAbove<InstrumentModel>()!.IsLively ? "play" : "idle", loop: true);
+    protected override void OnFrame()
+    {
+        var clip = Node.FindAbove<InstrumentModel>()!.IsLively ? "play" : "idle";
+        figure.ChangeAnimation(0, clip, loop: true);
+    }
 }

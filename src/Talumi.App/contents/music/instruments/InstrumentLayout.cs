@@ -28,7 +28,8 @@ internal sealed class InstrumentLayout : ISceneLayout
         Effects.Spawner(Effects.Sparkle()),
         Widgets.Controls(
             Widgets.BackButton(out var back),
-            Widgets.TabBar(InstrumentScene.Atlas, "instrument_tab", Enum.GetNames<InstrumentScene.InstrumentType>(), 68, out var bar)),
+            Widgets.TabBar(
+                InstrumentScene.Atlas, "instrument_tab", Enum.GetNames<InstrumentScene.InstrumentType>(), 68, out var bar)),
         new NoteHandle().As(out var handler),
         new InstrumentScene
         {

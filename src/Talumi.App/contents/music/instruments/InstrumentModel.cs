@@ -77,7 +77,8 @@ internal abstract class InstrumentModel : Script
     protected static void Pop(Component part, float seconds = PopSeconds, Ease ease = Ease.OutBack, float scale = 1) =>
         part.Transform.ScaleTo(scale, seconds).Eased(ease);
 
-    protected static IEnumerator<Wait> PopInTurn(IEnumerable<Component> parts, float seconds = PopSeconds, Ease ease = Ease.OutBack, float scale = 1)
+    protected static IEnumerator<Wait> PopInTurn(
+        IEnumerable<Component> parts, float seconds = PopSeconds, Ease ease = Ease.OutBack, float scale = 1)
     {
         foreach (var part in parts)
         {

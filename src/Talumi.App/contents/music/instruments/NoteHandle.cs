@@ -50,7 +50,11 @@ internal sealed class NoteHandle : InputEventHandler
 
     private Node? NodeAt(Vector2 position) => World.Physics.At(position).FirstOrDefault()?.Node;
 
-    private void CatchNoteRegister(InstrumentNote? note) => (_catchNote = note)?.OnActive(true);
+    private void CatchNoteRegister(InstrumentNote? note)
+    {
+        _catchNote = note;
+        note?.OnActive(true);
+    }
 
     private void CatchNoteRelease()
     {

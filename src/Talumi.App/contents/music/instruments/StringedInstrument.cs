@@ -2,7 +2,8 @@ namespace TalumiInstrument;
 
 /// <summary>What the guitar and the harp share: strings that stretch into place, and then the tune buttons.</summary>
 /// <param name="hiddenScale">Zero along the strings, so that they grow in length alone.</param>
-internal abstract class StringedInstrument(string word, Vector2 hiddenScale, params string[] colors) : TunefulInstrument(word, colors)
+internal abstract class StringedInstrument(string word, Vector2 hiddenScale, params string[] colors)
+    : TunefulInstrument(word, colors)
 {
     private const float StretchSeconds = 0.15f;
 

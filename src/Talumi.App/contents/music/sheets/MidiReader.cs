@@ -3,7 +3,8 @@ namespace TalumiInstrument;
 /// <summary>Plays one sheet by ear, each note at its stored time.</summary>
 internal sealed class MidiReader : Script
 {
-    public static readonly string[] Prefixes = ["inst_piano_", "inst_xylo_", "inst_recorder_", "inst_harp_", "inst_bell_", "inst_saxphone_"];
+    public static readonly string[] Prefixes =
+        ["inst_piano_", "inst_xylo_", "inst_recorder_", "inst_harp_", "inst_bell_", "inst_saxphone_"];
 
     private NoteSheet? _noteSheet;
 
@@ -39,7 +40,8 @@ internal sealed class MidiReader : Script
             Log.Info($"sound 출력!!! | 남은 개수 = {notes.Count}");
             _scaleTrans?.KillTweens();
             _scaleTrans?.ScaleTo(1.2f, 0.1f).Then(() => _scaleTrans.ScaleTo(1, 0.1f));
-            if (Prefixes.ElementAtOrDefault(soundType) is { } prefix) Sounds.Play(prefix + GameData.Instance.NoteIndexToString(note.line));
+            if (Prefixes.ElementAtOrDefault(soundType) is { } prefix)
+                Sounds.Play(prefix + GameData.Instance.NoteIndexToString(note.line));
         }
     }
 }

@@ -4,6 +4,8 @@ namespace TalumiInstrument;
 
 internal sealed class MidiReaderLayout : ISceneLayout
 {
+    private static readonly string[] Voices = ["Piano", "Xylophone", "Recorder", "Harp", "Bells", "Saxophone"];
+
     public string Name => "MidiReader";
 
     public Node Build()
@@ -14,7 +16,7 @@ internal sealed class MidiReaderLayout : ISceneLayout
             "Sheet test player",
             "Plays the sheet of \"I Love You\".",
             Button("Play Music", new UiRect(420, 160, 300, 90), "green", reader.PlayMusic),
-            DropDown(new UiRect(-400, 170, 320, 76), ["Piano", "Xylophone", "Recorder", "Harp", "Bells", "Saxophone"], out var voice));
+            DropDown(new UiRect(-400, 170, 320, 76), Voices, out var voice));
         voice.Changed.Add(index => reader.soundType = index);
         return new Node(Name) { page, marker, reader };
     }

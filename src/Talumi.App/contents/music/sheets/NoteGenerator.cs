@@ -4,7 +4,8 @@ using D.Note;
 /// <summary>The authoring tool for note sheets: it records notes against a playing clip, and saves them as a sheet.</summary>
 internal sealed class NoteGenerator : PersistentSingleton<NoteGenerator>
 {
-    private const string ClipFolder = "AudioClip", SheetFolder = "NoteSheet", SaveFolder = "Test/NoteGenerator/Resources/NoteSheet";
+    private const string ClipFolder = "AudioClip", SheetFolder = "NoteSheet";
+    private const string SaveFolder = "Test/NoteGenerator/Resources/NoteSheet";
 
     private Dictionary<string, NoteSheet> sheets = [];
 
@@ -55,21 +56,26 @@ internal sealed class NoteGenerator : PersistentSingleton<NoteGenerator>
     public bool NoteSheetNotePositionChange(int index, string time)
     {
         if (copyNoteList is null || !int.TryParse(time, out var milliseconds)) return false;
-        if (milliseconds != copyNoteList[index].time)
-            copyNoteList = InOrder([.. copyNoteList.Where((_, i) => i != index), new NoteData(milliseconds, copyNoteList[index].line)]);
+        if (milliseconds == copyNoteList[index].time) return true;
+        var moved = new NoteData(milliseconds, copyNoteList[index].line);
+        copyNoteList = InOrder([.. copyNoteList.Where((_, i) => i != index), moved]);
         return true;
     }
 
     public void SheetCreate()
     {
-        if (Blind.Active = !File.Exists(SheetPath) && Write(new NoteSheet { title = CurrentName, speed = 1 })) DCommon.DelayCallback(2, Init);
+        var created = !File.Exists(SheetPath) && Write(new NoteSheet { title = CurrentName, speed = 1 });
+        Blind.Active = created;
+        if (created) DCommon.DelayCallback(2, Init);
     }
 
     public void SheetNoteSave()
     {
         if (GetNoteSheet(CurrentName) is not { } stored || copyNoteList is null) return;
         var sheet = new NoteSheet { title = stored.title, speed = stored.speed, noteList = InOrder(copyNoteList) };
-        if (!(Blind.Active = Write(sheet))) return;
+        var saved = Write(sheet);
+        Blind.Active = saved;
+        if (!saved) return;
         sheets[CurrentName] = sheet;
         DCommon.DelayCallback(1, () => Blind.Active = false);
     }

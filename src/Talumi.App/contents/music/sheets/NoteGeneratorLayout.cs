@@ -38,17 +38,28 @@ internal sealed class NoteGeneratorLayout : ISceneLayout
             new NoteUINoteInfomation { _scrollrect = times, _instanceItem = new("Time", TimeRow) }.As(out var timeList),
             new NoteUIWaveForm
             {
-                _instanceLineGO = new("Tick", () => new Node("Tick", new UiRect(0, 0, 3, 52, Anchor.Left)) { new UiImage { Color = Palette.Purple } }),
-                _linePivot = bar, _fill = fill, _saveBtn = save, _editBtn = edit, _createBtn = create, _resetBtn = reset, _clearBtn = clear, _createNoteBtn = note,
+                _instanceLineGO = new("Tick", Tick),
+                _linePivot = bar, _fill = fill, _saveBtn = save, _editBtn = edit,
+                _createBtn = create, _resetBtn = reset, _clearBtn = clear, _createNoteBtn = note,
             }.As(out var waveForm),
-            new NoteUI { _playlist = playList, _waveform = waveForm, _uiNoteInfomation = timeList, _playBtn = play, _pauseBtn = pause, _stopBtn = stop }.As(out var screen),
-            new Node("Generator") { new Speaker().As(out var speaker), new NoteGenerator { Blind = blind, noteUI = screen, audioSource = speaker }.As(out var tool) },
+            new NoteUI
+            {
+                _playlist = playList, _waveform = waveForm, _uiNoteInfomation = timeList,
+                _playBtn = play, _pauseBtn = pause, _stopBtn = stop,
+            }.As(out var screen),
+            new Node("Generator")
+            {
+                new Speaker().As(out var speaker),
+                new NoteGenerator { Blind = blind, noteUI = screen, audioSource = speaker }.As(out var tool),
+            },
         };
         tool.Reported.Add(text => status.Text = text);
         return scene;
     }
 
     private static UiRect Command(int column, float y) => new(70 + (column - 1) * CommandPitch, y, CommandPitch - 16, 80);
+
+    private static Node Tick() => new("Tick", new UiRect(0, 0, 3, 52, Anchor.Left)) { new UiImage { Color = Palette.Purple } };
 
     private static Node ClipRow()
     {

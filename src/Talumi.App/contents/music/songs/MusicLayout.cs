@@ -37,8 +37,10 @@ internal sealed class MusicLayout : ISceneLayout
             new Node("Block", UiRect.Fill(), active: false) { new UiImage { Color = Color.Clear } }.As(out var block)),
         Widgets.Controls(Widgets.BackButton(out var back)),
         new NoteHandle().As(out var handle),
-        new MusicPlayer { _block = block, _titleText = title, _textSpeed = speed, _train = train, _piano = piano, _handle = handle }
-            .As(out var player),
+        new MusicPlayer
+        {
+            _block = block, _titleText = title, _textSpeed = speed, _train = train, _piano = piano, _handle = handle,
+        }.As(out var player),
         new MusicScene
         {
             _backBtn = back, _soundData = SoundSourceData.Load("Music"), _gameEndingPopup = ending,
@@ -60,7 +62,10 @@ internal sealed class MusicLayout : ISceneLayout
         {
             new Node("Bubble", active: false) { new SpriteView { Order = 20 }.As(out var bubble), Figure(Rigs + "spotlight", 0) },
         },
-        (train = new MusicTrain { _trainSk = [.. cars.AllBelow<Rig>()], _charactersSK = [.. riders.AllBelow<Rig>()], _instanceNote = bubble }),
+        new MusicTrain
+        {
+            _trainSk = [.. cars.AllBelow<Rig>()], _charactersSK = [.. riders.AllBelow<Rig>()], _instanceNote = bubble,
+        }.As(out train),
     };
 
     private static Node Rider(int key) => new("Rider", KeyX(key), RiderY, RiderScale)
@@ -73,7 +78,11 @@ internal sealed class MusicLayout : ISceneLayout
     {
         new BoxCollider(KeyPitch + 0.02f, 2.6f),
         new Node("Rest") { new SpriteView { Order = 11 }.As(out var rest) },
-        new Node("Pressed", active: false) { new SpriteView { Order = 11 }.As(out var pressed), Picture(Sprites + "music_f_key_stars", 12) },
+        new Node("Pressed", active: false)
+        {
+            new SpriteView { Order = 11 }.As(out var pressed),
+            Picture(Sprites + "music_f_key_stars", 12),
+        },
         new Node("Outline", active: false) { new SpriteView(Sprites + "music_f_key_line") { Order = 13 }.As(out var outline) },
         new Node("Overlay", active: false) { new SpriteView(Sprites + "music_f_key_blind") { Order = 13 }.As(out var overlay) },
         new MusicPianoNote { _onSR = rest, _offSR = pressed, _lineSR = outline, _blindSR = overlay },
@@ -83,8 +92,8 @@ internal sealed class MusicLayout : ISceneLayout
     private static Node Sign(out Label title, out Label speed) => new("Sign", new UiRect(-238, -56, 520, 112, Anchor.Top))
     {
         new UiImage(Sprites + "music_sign") { TakesPointer = false },
-        new Node("Title", new UiRect(-40, -2, 380, 72)) { (title = FittedText(34)) },
-        new Node("Speed", new UiRect(220, -6, 36, 40)) { (speed = FittedText(24)) },
+        new Node("Title", new UiRect(-40, -2, 380, 72)) { FittedText(34).As(out title) },
+        new Node("Speed", new UiRect(220, -6, 36, 40)) { FittedText(24).As(out speed) },
     };
 
     private static Label FittedText(float size)
@@ -97,7 +106,13 @@ internal sealed class MusicLayout : ISceneLayout
     private static Node AutoButton(out DCustomUIButton button) => new("Auto", new UiRect(-68, -66, 116, 116, Anchor.TopRight))
     {
         new UiImage { Color = Color.Clear },
-        new Node("Picture", UiRect.Fill()) { new UiImage(Sprites + "music_j_button_play") { TakesPointer = false }.As(out var picture) },
-        (button = new DCustomUIButton { scaleTarget = picture, isBasedScale = true, soundMute = true, Interactouble = false }),
+        new Node("Picture", UiRect.Fill())
+        {
+            new UiImage(Sprites + "music_j_button_play") { TakesPointer = false }.As(out var picture),
+        },
+        new DCustomUIButton
+        {
+            scaleTarget = picture, isBasedScale = true, soundMute = true, Interactouble = false,
+        }.As(out button),
     };
 }

@@ -34,7 +34,13 @@ internal sealed class MusicPlayer : Script
     /// <summary>F sharp (line 30) and b flat (line 60) are played on the keys f and b.</summary>
     public static int KeyOf(int line) => line < 11 ? line : line / 10;
 
-    public void SetNoteSheet(NoteSheet sheet) => (_noteSheet, _titleText.Text, _textSpeed.Text) = (sheet, sheet.title ?? "", $"{sheet.speed}");
+    public void SetNoteSheet(NoteSheet sheet)
+    {
+        _noteSheet = sheet;
+        _titleText.Text = sheet.title ?? "";
+        _textSpeed.Text = $"{sheet.speed}";
+    }
+
     public void SetSoundType(int typeIndex) => SoundType = typeIndex;
     public NoteData GetNoteData(int index) => _noteSheet.noteList[index];
     public int GetCurrentLineIndex() => GetNoteData(NoteIndex).line;
@@ -78,8 +84,15 @@ internal sealed class MusicPlayer : Script
     {
         if (Completed) return;
         OnSound(GameData.Instance.NoteIndexToString(GetCurrentLineIndex()));
-        if (++NoteIndex < _noteSheet.noteList.Count) NoteReady(NoteIndex);
-        else if (--_cycleCount > 0) NoteReady(0);
+        NoteIndex++;
+        if (NoteIndex < _noteSheet.noteList.Count)
+        {
+            NoteReady(NoteIndex);
+            return;
+        }
+
+        _cycleCount--;
+        if (_cycleCount > 0) NoteReady(0);
         else Completed = true;
     }
 
@@ -124,7 +137,13 @@ internal sealed class MusicPlayer : Script
             var clock = pass == 0 ? 0 : -MillisecondsBetweenPasses;
             foreach (var note in _noteSheet.noteList)
             {
-                while ((clock += World.Clock.Step * 1000) <= note.time) yield return Wait.NextFrame;
+                while (true)
+                {
+                    clock += World.Clock.Step * 1000;
+                    if (clock > note.time) break;
+                    yield return Wait.NextFrame;
+                }
+
                 _piano.OnGuide(note.line);
                 OnSound(GameData.Instance.NoteIndexToString(note.line));
                 yield return Wait.NextFrame;

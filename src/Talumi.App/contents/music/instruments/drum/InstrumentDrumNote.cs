@@ -42,10 +42,17 @@ internal sealed class InstrumentDrumNote : StruckNote
     {
         var body = Node.Children[0].Transform;
         DCommon.ReleaseSequnce(_sequence);
-        _sequence = _index < FirstCymbal
-            ? new Sequence(Node).Next(body.MoveYTo(BounceHeight, 0.1f)).Next(body.MoveYTo(0, 0.05f))
-            : new Sequence(Node).Next(body.TurnTo(-WobbleDegrees, 0.1f)).Next(body.TurnTo(WobbleDegrees, 0.1f)).Next(body.TurnTo(0, 0.1f));
+        _sequence = _index < FirstCymbal ? Bounce(body) : Wobble(body);
     }
+
+    private Sequence Bounce(Transform drum) => new Sequence(Node)
+        .Next(drum.MoveYTo(BounceHeight, 0.1f))
+        .Next(drum.MoveYTo(0, 0.05f));
+
+    private Sequence Wobble(Transform cymbal) => new Sequence(Node)
+        .Next(cymbal.TurnTo(-WobbleDegrees, 0.1f))
+        .Next(cymbal.TurnTo(WobbleDegrees, 0.1f))
+        .Next(cymbal.TurnTo(0, 0.1f));
 
     protected override void ThrowEffects()
     {

@@ -28,7 +28,10 @@ internal static class GuitarLayout
     {
         new BoxCollider(TouchLength, StringPitch),
         new Node("Wire") { new SpriteView { Order = 2 }.As(out var wire) },
-        new Node("Highlight") { new SpriteView(Sprites + "instrument_e_guitar_key_line") { Order = 1, Alpha = 0 }.As(out var highlight) },
+        new Node("Highlight")
+        {
+            new SpriteView(Sprites + "instrument_e_guitar_key_line") { Order = 1, Alpha = 0 }.As(out var highlight),
+        },
         new InstrumentGuitarNote { _noteLine = wire, _line = highlight },
     };
 }

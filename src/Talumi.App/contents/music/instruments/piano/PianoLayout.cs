@@ -6,7 +6,8 @@ namespace TalumiInstrument;
 /// <summary>A toy piano in the playroom, with Tiko standing on its shoulder.</summary>
 internal static class PianoLayout
 {
-    private const float KeyPitch = 1.25f, WhiteKeyY = -1.45f, BlackKeyY = -0.78f, PanelY = 0.78f, ButtonPitch = 1.14f, SpeakerX = 3.54f;
+    private const float KeyPitch = 1.25f, WhiteKeyY = -1.45f, BlackKeyY = -0.78f;
+    private const float PanelY = 0.78f, ButtonPitch = 1.14f, SpeakerX = 3.54f;
 
     public static Node Build() => new("Piano", active: false)
     {
@@ -44,11 +45,16 @@ internal static class PianoLayout
         new InstrumentPianoNote { _onSR = rest, _offSR = pressed, _lineSR = outline.Get<SpriteView>() },
     };
 
-    private static Node BlackKey(int key) => new("Black key", KeyX(InstrumentPianoBlackNote.WhiteKeyBefore(key) + 0.5f), BlackKeyY, tag: Tags.Target)
+    private static float BlackKeyX(int key) => KeyX(InstrumentPianoBlackNote.WhiteKeyBefore(key) + 0.5f);
+
+    private static Node BlackKey(int key) => new("Black key", BlackKeyX(key), BlackKeyY, tag: Tags.Target)
     {
         new SpriteView(Sprites + "instrument_b_piano_black_key") { Order = 3 },
         new BoxCollider(0.8f, 1.7f),
-        new Node("Lit", active: false) { new SpriteView(Sprites + "instrument_e_piano_black_key_line") { Order = 4 } }.As(out var lit),
+        new Node("Lit", active: false)
+        {
+            new SpriteView(Sprites + "instrument_e_piano_black_key_line") { Order = 4 },
+        }.As(out var lit),
         new InstrumentPianoBlackNote { _line = lit },
     };
 }

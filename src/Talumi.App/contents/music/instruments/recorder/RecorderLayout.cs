@@ -27,8 +27,17 @@ internal static class RecorderLayout
         new BoxCollider(HolePitch, 2.6f) { Offset = new(0, 0.45f) },
         new Node("Covered") { new SpriteView { Order = 1 }.As(out var covered) },
         new Node("Open") { new SpriteView { Order = 2 }.As(out var open) },
-        new Node("Marker", active: false) { new SpriteView(Sprites + "instrument_e_recorder_key_line") { Order = 3 }.As(out var marker) },
-        new Node("Bird", y: PerchY) { new Rig($"InstrumentSpine/recorder_bird_{hole}", "idle") { Order = 1, Mix = 0 }.As(out var bird) },
-        new InstrumentRecorderNote { _on = covered, _off = open, _line = marker, _skeletonAnimation = bird, _noteEffectSpawn = bell },
+        new Node("Marker", active: false)
+        {
+            new SpriteView(Sprites + "instrument_e_recorder_key_line") { Order = 3 }.As(out var marker),
+        },
+        new Node("Bird", y: PerchY)
+        {
+            new Rig($"InstrumentSpine/recorder_bird_{hole}", "idle") { Order = 1, Mix = 0 }.As(out var bird),
+        },
+        new InstrumentRecorderNote
+        {
+            _on = covered, _off = open, _line = marker, _skeletonAnimation = bird, _noteEffectSpawn = bell,
+        },
     };
 }

@@ -19,7 +19,8 @@ internal sealed class InstrumentSaxophone : InstrumentModel
 
     public void OnActive()
     {
-        if (++_clickCount % PressesPerSurprise == 0)
+        _clickCount++;
+        if (_clickCount % PressesPerSurprise == 0)
         {
             _effectSK.SetRandomSkin();
             _effectSK.SetSkeletonAnimation("on-idle", loop: true);

@@ -19,7 +19,10 @@ internal static class SaxophoneLayout
         Animated("saxophone_head_front", 1, Mouth, out var headFront),
         Animated("saxophone_surprise", 5, Bell, out var surprise),
         new Node("Notes start", Bell.X - 0.2f, Bell.Y).As(out var notesStart),
-        new Node("Keys") { Enumerable.Range(0, 8).Select(key => Key(FirstKey + key * KeyStep, notesStart.Transform)) }.As(out var keys),
+        new Node("Keys")
+        {
+            Enumerable.Range(0, 8).Select(key => Key(FirstKey + key * KeyStep, notesStart.Transform)),
+        }.As(out var keys),
         new InstrumentSaxophone
         {
             _notes = [.. keys.AllBelow<InstrumentNote>()], _headbackSK = headBack, _headfrontSK = headFront, _effectSK = surprise,
@@ -27,7 +30,7 @@ internal static class SaxophoneLayout
     };
 
     private static Node Animated(string name, int order, Vector2 at, out Rig rig) =>
-        new(name, at.X, at.Y) { (rig = new Rig("InstrumentSpine/" + name, "idle") { Order = order, Mix = 0.05f }) };
+        new(name, at.X, at.Y) { new Rig("InstrumentSpine/" + name, "idle") { Order = order, Mix = 0.05f }.As(out rig) };
 
     private static Node Key(Vector2 at, Transform notesStart) => new("Key", at.X, at.Y, tag: Tags.Target)
     {
