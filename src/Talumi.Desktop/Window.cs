@@ -8,12 +8,15 @@ namespace Talumi.Desktop;
 /// <summary>The window and the loop that steps and draws the world in it.</summary>
 internal sealed unsafe class Window : IDisposable
 {
-    public const string IconPath = "Common/icon";
+    public const string IconPath = "Common/icon", FirstPicture = "The first picture is on the screen.";
 
     private readonly World _world;
     private readonly SDL_Window* _window;
     private readonly SdlPainter _painter;
     private readonly SdlInput _input;
+    private readonly DrawList _picture = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastStep;
 
     public Window(World world, Options options)
     {
@@ -41,6 +44,7 @@ internal sealed unsafe class Window : IDisposable
         (_painter, _input) = (new SdlPainter(renderer), new SdlInput(window));
     }
 
+    private double Now => _clock.Elapsed.TotalSeconds;
     private bool IsMinimised => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
     private double FrameSeconds => SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window)) is var mode && mode != null && mode->refresh_rate > 0
@@ -49,20 +53,26 @@ internal sealed unsafe class Window : IDisposable
     public void Run()
     {
         using PosixSignalRegistration interrupt = CloseOn(PosixSignal.SIGINT), terminate = CloseOn(PosixSignal.SIGTERM);
-        var (picture, clock) = (new DrawList(), Stopwatch.StartNew());
-        for (var last = 0.0; !_world.HasQuit && !_input.IsClosing;)
-        {
-            // Where presenting does not wait for the display, this does. A press cuts it short, so that its sound is not late.
-            _input.Gather(last + FrameSeconds - clock.Elapsed.TotalSeconds);
-            if (IsMinimised && _input.Feed.IsEmpty) Idle();
-            var now = clock.Elapsed.TotalSeconds;
-            _world.ScreenSize = _input.PixelSize;
-            _world.Step((float)(now - last), _input.Feed, picture);
-            last = now;
-            _input.ShowInputMethod(_world.Input.TextArea);
-            _painter.Paint(picture);
-            _painter.Present();
-        }
+        Frame();
+        Log.Info(FirstPicture);
+        while (!_world.HasQuit && !_input.IsClosing) Frame();
+    }
+
+    /// <summary>Waits for its turn, steps the world and shows it.</summary>
+    /// <returns>The seconds that it took, from the end of the wait.</returns>
+    public double Frame()
+    {
+        // Where presenting does not wait for the display, this does. A press cuts it short, so that its sound is not late.
+        _input.Gather(_lastStep + FrameSeconds - Now);
+        if (IsMinimised && _input.Feed.IsEmpty) Idle();
+        var now = Now;
+        _world.ScreenSize = _input.PixelSize;
+        _world.Step((float)(now - _lastStep), _input.Feed, _picture);
+        _lastStep = now;
+        _input.ShowInputMethod(_world.Input.TextArea);
+        _painter.Paint(_picture);
+        _painter.Present();
+        return Now - now;
     }
 
     public void Dispose()

@@ -87,7 +87,7 @@ internal sealed class Player : IDisposable
         {
             // A server runs on real time, so the fast clock must not leave it behind.
             if (World.Http.IsBusy) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
-            World.Step(FrameSeconds, Input);
+            _setup.Step(World, Input);
             if (_faults is [var first, ..] && !ToleratesFaults) throw new PlaytestFailure($"in {Scene} at {World.Clock.RealTime:0.00} s: {first}");
             _faults.Clear();
         }

@@ -31,7 +31,7 @@ internal static class Program
         var listen = new Command("listen", "Checks that the last sound in a recording of the real program is a given note.") { recording, note };
         listen.SetAction(given => Report([("the recorded note", () => Ear.ExpectLastNote(given.GetValue(recording)!, given.GetValue(note)!))]));
 
-        return new RootCommand("Plays Talumi as a child would.") { tour, listen }.Parse(arguments).Invoke();
+        return new RootCommand("Plays Talumi as a child would.") { tour, listen, Bench.Command() }.Parse(arguments).Invoke();
     }
 
     private static int Report(IEnumerable<(string Name, Action Run)> checks)

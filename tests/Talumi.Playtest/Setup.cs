@@ -30,4 +30,7 @@ internal sealed record Setup
 
     /// <summary>The last word on the host, for a test that needs a special one.</summary>
     public Func<Host, Host> Host { get; init; } = host => host;
+
+    /// <summary>Plays one frame; the bench puts its stopwatch here.</summary>
+    public Action<World, InputFeed> Step { get; init; } = (world, input) => world.Step(Player.FrameSeconds, input);
 }
