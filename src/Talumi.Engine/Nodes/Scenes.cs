@@ -44,7 +44,12 @@ public sealed class Scenes(World world)
 
     internal void SwitchIfDue()
     {
-        if (_pending is not { MayActivate: true } load) return;
+        if (_pending is { MayActivate: true }) Switch(_pending);
+    }
+
+    // A method of its own, or its closure would be allocated in every frame.
+    private void Switch(SceneLoad load)
+    {
         _pending = null;
         Root.DestroyNow();
         world.Lifecycle.Sweep();
