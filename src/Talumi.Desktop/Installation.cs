@@ -4,7 +4,8 @@ namespace Talumi.Desktop;
 
 /// <summary>The settings in the file beside the program. An empty server address stands for the program's own server.</summary>
 /// <param name="StorePage">An app's page, with "{package}" for its identifier and "{server}" for the server's address.</param>
-internal sealed record Installation(string Identifier, string Version, int VersionCode, string StorePage, ServiceSettings Services)
+internal sealed record Installation(
+    string Identifier, string Version, int VersionCode, string StorePage, ServiceSettings Services)
 {
     public const string FileName = "talumi.json";
 

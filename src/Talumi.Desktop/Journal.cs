@@ -18,7 +18,8 @@ internal sealed class Journal(string folder, string name)
             lock (_writing)
             {
                 Directory.CreateDirectory(folder);
-                if (new FileInfo(path) is { Exists: true, Length: >= LargestSize }) File.Move(path, path + ".old", overwrite: true);
+                if (new FileInfo(path) is { Exists: true, Length: >= LargestSize })
+                    File.Move(path, path + ".old", overwrite: true);
                 File.AppendAllText(path, entry.ToJsonString() + "\n");
                 return null;
             }

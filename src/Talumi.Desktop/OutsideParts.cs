@@ -18,7 +18,8 @@ internal sealed class OutsideParts : IDisposable
         if (server == "" || serverData is not null)
             _localServer = new LocalServer(ServerFolder.Open(serverData, host.AssetFolder), dataFolder);
         server = _localServer?.Address ?? server.TrimEnd('/');
-        if (!Http.IsWebAddress(server, out var address)) throw new LaunchException($"the server \"{server}\" is no http or https address.");
+        if (!Http.IsWebAddress(server, out var address))
+            throw new LaunchException($"the server \"{server}\" is no http or https address.");
 
         // Without a server of the user's choosing, not even the probe leaves the machine.
         var probe = _localServer is null && settings.ProbeAddress != "" ? settings.ProbeAddress : server;

@@ -39,7 +39,8 @@ internal static class Program
         if (!File.Exists(list) || !File.ReadLines(list).All(path => File.Exists(Path.Combine(assets, path))))
             throw new LaunchException($"assets are missing from {assets}; build the program again.");
 
-        if (options is { Server: not null, ServerData: not null }) throw new LaunchException("give --server or --server-data, not both.");
+        if (options is { Server: not null, ServerData: not null })
+            throw new LaunchException("give --server or --server-data, not both.");
 
         if (options is { Scene: null, Item: not 0 }) throw new LaunchException("--item needs a --scene.");
         if (options.DataFolder is "") throw new LaunchException("--data-dir needs a folder.");
@@ -48,7 +49,8 @@ internal static class Program
         using var outside = new OutsideParts(DesktopHost.For(options, assets), installation, options.Server, options.ServerData);
         using var world = Launch.NewWorld(outside.Host);
         var items = options.Scene is null ? 1 : Launch.ItemCount(options.Scene);
-        if (options.Item < 0 || options.Item >= items) throw new LaunchException($"--item must be from 0 to {items - 1} for this scene.");
+        if (options.Item < 0 || options.Item >= items)
+            throw new LaunchException($"--item must be from 0 to {items - 1} for this scene.");
         using var window = new Window(world, options);
         using var sound = SoundDevice.Open(world.Mixer);
         if (options.Verbose)

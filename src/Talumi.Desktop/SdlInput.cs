@@ -86,17 +86,25 @@ internal sealed unsafe class SdlInput(SDL_Window* window)
         switch (e.Type)
         {
             case SDL_EVENT_QUIT: IsClosing = true; break;
-            case SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EVENT_WINDOW_FOCUS_LOST: Feed.SetFocus(e.Type == SDL_EVENT_WINDOW_FOCUS_GAINED); break;
+            case SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EVENT_WINDOW_FOCUS_LOST:
+                Feed.SetFocus(e.Type == SDL_EVENT_WINDOW_FOCUS_GAINED);
+                break;
             case SDL_EVENT_MOUSE_MOTION: Feed.Move(MouseAt(e.motion.x, e.motion.y)); break;
-            case SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT: Feed.Press(MouseAt(e.button.x, e.button.y)); break;
-            case SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT: Feed.Lift(MouseAt(e.button.x, e.button.y)); break;
+            case SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
+                Feed.Press(MouseAt(e.button.x, e.button.y));
+                break;
+            case SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_LEFT:
+                Feed.Lift(MouseAt(e.button.x, e.button.y));
+                break;
             case SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_MOUSE_BUTTON_UP when e.button.Button == SDLButton.SDL_BUTTON_RIGHT:
                 Feed.SetKey(Key.RightButton, e.button.down);
                 break;
             case SDL_EVENT_MOUSE_WHEEL: Feed.Wheel(e.wheel.y - e.wheel.x); break;
             case SDL_EVENT_FINGER_DOWN: Feed.Press(FingerAt(e.tfinger), (long)e.tfinger.fingerID); break;
             case SDL_EVENT_FINGER_MOTION: Feed.Move(FingerAt(e.tfinger), (long)e.tfinger.fingerID); break;
-            case SDL_EVENT_FINGER_UP or SDL_EVENT_FINGER_CANCELED: Feed.Lift(FingerAt(e.tfinger), (long)e.tfinger.fingerID); break;
+            case SDL_EVENT_FINGER_UP or SDL_EVENT_FINGER_CANCELED:
+                Feed.Lift(FingerAt(e.tfinger), (long)e.tfinger.fingerID);
+                break;
             case SDL_EVENT_KEY_DOWN or SDL_EVENT_KEY_UP when KeyOf(e.key.key) is { } key: Feed.SetKey(key, e.key.down); break;
             case SDL_EVENT_KEY_DOWN when _textArea is not null && IsPaste(e.key): Feed.Type(SDL_GetClipboardText() ?? ""); break;
             case SDL_EVENT_TEXT_INPUT: Feed.Type(e.text.GetText() ?? ""); break;
@@ -104,6 +112,7 @@ internal sealed unsafe class SdlInput(SDL_Window* window)
         }
     }
 
-    private Vector2 MouseAt(float x, float y) => new Vector2(x, -y) * SDL_GetWindowPixelDensity(window) + PixelSize * Vector2.UnitY;
+    private Vector2 MouseAt(float x, float y) =>
+        new Vector2(x, -y) * SDL_GetWindowPixelDensity(window) + PixelSize * Vector2.UnitY;
     private Vector2 FingerAt(in SDL_TouchFingerEvent finger) => new Vector2(finger.x, 1 - finger.y) * PixelSize;
 }

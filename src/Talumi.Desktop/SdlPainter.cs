@@ -60,7 +60,9 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     private SDL_Texture* Uploaded(Texture texture)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploaded, texture, out var isKnown);
-        if (!isKnown) entry.Handle = (nint)SDL_CreateTexture(renderer, Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
+        if (!isKnown)
+            entry.Handle =
+                (nint)SDL_CreateTexture(renderer, Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
         if (!isKnown || entry.Version != texture.Version)
         {
             // Outside the managed heap, where a backdrop's megabytes would bring on a full collection.

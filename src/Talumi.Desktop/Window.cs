@@ -29,14 +29,16 @@ internal sealed unsafe class Window : IDisposable
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO)) throw NoDisplay(SDL_GetError());
-        if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null) throw NoDisplay("none was found");
+        if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null)
+            throw NoDisplay("none was found");
 
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
             | (options.Fullscreen ? SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : 0);
         var size = options.Window * Math.Max(1, SDL_GetDisplayContentScale(SDL_GetPrimaryDisplay()));
         SDL_Window* window;
         SDL_Renderer* renderer;
-        if (!SDL_CreateWindowAndRenderer("Talumi", (int)size.X, (int)size.Y, flags, &window, &renderer)) throw NoDisplay(SDL_GetError());
+        if (!SDL_CreateWindowAndRenderer("Talumi", (int)size.X, (int)size.Y, flags, &window, &renderer))
+            throw NoDisplay(SDL_GetError());
         _window = window;
         SDL_SetWindowMinimumSize(window, 160, 120);
         SDL_SetRenderVSync(renderer, 1);
@@ -47,8 +49,14 @@ internal sealed unsafe class Window : IDisposable
     private double Now => _clock.Elapsed.TotalSeconds;
     private bool IsMinimised => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
-    private double FrameSeconds => SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window)) is var mode && mode != null && mode->refresh_rate > 0
-        ? 1.0 / mode->refresh_rate : 1.0 / 60;
+    private double FrameSeconds
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(_window));
+            return mode != null && mode->refresh_rate > 0 ? 1.0 / mode->refresh_rate : 1.0 / 60;
+        }
+    }
 
     public void Run()
     {
@@ -103,7 +111,8 @@ internal sealed unsafe class Window : IDisposable
     {
         fixed (Pixel* pixels = icon.Pixels)
         {
-            var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SdlPainter.Format, (nint)pixels, icon.Width * sizeof(Pixel));
+            var surface =
+                SDL_CreateSurfaceFrom(icon.Width, icon.Height, SdlPainter.Format, (nint)pixels, icon.Width * sizeof(Pixel));
             SDL_SetWindowIcon(_window, surface);
             SDL_DestroySurface(surface);
         }

@@ -10,7 +10,8 @@ internal sealed class DTimer : Script
     public Signal TimeoutCallback { get; } = new();
 
     /// <summary>A timer on a node of its own, not yet playing.</summary>
-    public static DTimer Instantiate(float timeout) => World.Current.Scenes.Root.Add(new Node(nameof(DTimer))).Add(new DTimer { _timeout = timeout });
+    public static DTimer Instantiate(float timeout) =>
+        World.Current.Scenes.Root.Add(new Node(nameof(DTimer))).Add(new DTimer { _timeout = timeout });
 
     public void Init(float timeout) => _timeout = timeout;
     public void Pause() => _pause = true;

@@ -25,7 +25,8 @@ internal abstract class Singleton<T> : Script where T : Singleton<T>
 /// <summary>A singleton that is made on first use and survives scene loads.</summary>
 internal abstract class PersistentSingleton<T> : Singleton<T> where T : PersistentSingleton<T>, new()
 {
-    public static new T Instance => Singleton<T>.Instance ??= World.Current.Scenes.PersistentRoot.Add(new Node(typeof(T).Name)).Add(new T());
+    public static new T Instance =>
+        Singleton<T>.Instance ??= World.Current.Scenes.PersistentRoot.Add(new Node(typeof(T).Name)).Add(new T());
 
     protected override void OnCreate()
     {

@@ -3,7 +3,9 @@ using Vorna.Module.Native;
 
 namespace Talumi.Desktop.Native;
 
-/// <summary>The platform's side on a desktop: pages open in the browser, notifications are only recorded, and there are no ads.</summary>
+/// <summary>
+/// The platform's side on a desktop: pages open in the browser, notifications are only recorded, and there are no ads.
+/// </summary>
 internal sealed class DesktopNativePart(int versionCode, string storePage, string dataFolder) : INativePart
 {
     public const string NotificationsFile = "notifications.jsonl";

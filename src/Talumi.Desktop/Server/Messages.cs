@@ -14,5 +14,6 @@ internal sealed record Request(string Method, string Path, string Body, string Q
 internal sealed record Response(HttpStatusCode Status, string ContentType, byte[] Body)
 {
     public static Response Empty(HttpStatusCode status) => new(status, "text/plain", []);
-    public static Response Json(string json) => new(HttpStatusCode.OK, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(json));
+    public static Response Json(string json) =>
+        new(HttpStatusCode.OK, "application/json; charset=utf-8", Encoding.UTF8.GetBytes(json));
 }

@@ -20,7 +20,8 @@ internal sealed class ServerFolder(string folder)
     {
         var folder = Directory.Exists(chosen) ? chosen : Path.Combine(assetFolder, "servers", chosen ?? "default");
         var opened = new ServerFolder(Path.GetFullPath(folder));
-        if (!File.Exists(Path.Combine(folder, AnswersFile))) throw new LaunchException($"there is no {AnswersFile} in {chosen ?? folder}.");
+        if (!File.Exists(Path.Combine(folder, AnswersFile)))
+            throw new LaunchException($"there is no {AnswersFile} in {chosen ?? folder}.");
         try
         {
             // Our own folder is not read until it is needed.
@@ -35,7 +36,9 @@ internal sealed class ServerFolder(string folder)
 
     public static bool IsUnreadable(Exception failure) => failure is JsonException or IOException or UnauthorizedAccessException;
 
-    /// <summary>Read afresh each time, so that an edit shows in the next call. "{server}" stands for the server's address.</summary>
+    /// <summary>
+    /// Read afresh each time, so that an edit shows in the next call. "{server}" stands for the server's address.
+    /// </summary>
     public JsonObject Answers(string serverAddress)
     {
         var text = File.ReadAllText(Path.Combine(folder, AnswersFile)).Replace("{server}", serverAddress);
@@ -43,7 +46,9 @@ internal sealed class ServerFolder(string folder)
             ?? throw new JsonException("It holds no object.");
     }
 
-    /// <summary>The path is only compared with those of the folder's own files, so neither ".." nor a link leads out of it.</summary>
+    /// <summary>
+    /// The path is only compared with those of the folder's own files, so neither ".." nor a link leads out of it.
+    /// </summary>
     public Response PageOrPicture(string path)
     {
         var plainFiles = new EnumerationOptions

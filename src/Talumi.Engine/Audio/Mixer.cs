@@ -49,7 +49,8 @@ public sealed class Mixer
             _voices.RemoveAll(static voice => voice.IsOver && voice.Gain == 0);
         }
 
-        for (var start = 0; start < block.Length; start += LookAhead) Limit(block.Slice(start, Math.Min(LookAhead, block.Length - start)));
+        for (var start = 0; start < block.Length; start += LookAhead)
+            Limit(block.Slice(start, Math.Min(LookAhead, block.Length - start)));
     }
 
     internal void AdvanceIfUnheard(float seconds)
@@ -80,7 +81,10 @@ public sealed class Mixer
         var floor = 1f;
         foreach (var sample in block) floor = Math.Min(floor, Ceiling / Math.Max(Math.Abs(sample), Ceiling));
         foreach (ref var sample in block)
-            sample *= _limit = _limit > floor ? Math.Max(floor, _limit + slope) : Math.Min(floor, _limit + (1 - _limit) * Recovery);
+        {
+            _limit = _limit > floor ? Math.Max(floor, _limit + slope) : Math.Min(floor, _limit + (1 - _limit) * Recovery);
+            sample *= _limit;
+        }
     }
 
     private static void MixIn(Voice voice, Span<float> block)

@@ -11,7 +11,8 @@ public sealed class PerWorld<T>(Func<T>? initial = null)
         get
         {
             var slots = World.Current.Slots;
-            if (!slots.TryGetValue(this, out var slot)) slots[this] = slot = new Slot { Value = initial is null ? default! : initial() };
+            if (!slots.TryGetValue(this, out var slot))
+                slots[this] = slot = new Slot { Value = initial is null ? default! : initial() };
             return ref ((Slot)slot).Value;
         }
     }

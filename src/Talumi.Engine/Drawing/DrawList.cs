@@ -32,7 +32,8 @@ public sealed class DrawList
         (Background, WorldToScreen) = (background, worldToScreen);
     }
 
-    internal void Sprite(Sprite sprite, Color color, in Matrix3x2 toScreen) => Quad(sprite.Texture, sprite.Bounds, Rect.Unit, color, toScreen);
+    internal void Sprite(Sprite sprite, Color color, in Matrix3x2 toScreen) =>
+        Quad(sprite.Texture, sprite.Bounds, Rect.Unit, color, toScreen);
 
     /// <param name="part">The part of the texture to show, from (0, 0) at its bottom left.</param>
     internal void Quad(Texture? texture, Rect area, Rect part, Color color, in Matrix3x2 toScreen)

@@ -92,9 +92,11 @@ public sealed class Emitter(params string[] spritePaths) : Renderer, IAnimated
         foreach (ref readonly var it in CollectionsMarshal.AsSpan(_particles))
         {
             var t = it.Age / it.Life;
-            var size = it.Size * it.Scale * Ease.OutQuad.At(t / PopShare) * float.Lerp(1, EndSize, EndSize > 1 ? Ease.OutQuad.At(t) : t * t * t);
+            var size =
+                it.Size * it.Scale * Ease.OutQuad.At(t / PopShare) * float.Lerp(1, EndSize, EndSize > 1 ? Ease.OutQuad.At(t) : t * t * t);
             var angle = FacesHeading ? Geometry.AngleOf(it.Velocity) : it.Angle + it.Spin * it.Age;
-            var placement = Geometry.Placement(it.Position, angle, new Vector2(size, size * float.CosPi(2 * it.Flutter * it.Age)));
+            var placement =
+                Geometry.Placement(it.Position, angle, new Vector2(size, size * float.CosPi(2 * it.Flutter * it.Age)));
             var fade = t <= FadeFrom ? 1 : (1 - t) / (1 - FadeFrom);
             if (it.Sprite is not null) list.Sprite(it.Sprite, (it.Color * Color).Faded(fade), placement * list.WorldToScreen);
         }

@@ -35,7 +35,8 @@ public class LineView : Renderer
     {
         var along = Points.Count > 1 ? i / (Points.Count - 1f) : 1;
         var run = Points[Math.Min(i + 1, Points.Count - 1)] - Points[Math.Max(i - 1, 0)];
-        var ahead = (run.LengthSquared() > 1e-10f ? Vector2.Normalize(run) : Vector2.UnitX) * Width / 2 * float.Lerp(Taper, 1, along);
+        var ahead =
+            (run.LengthSquared() > 1e-10f ? Vector2.Normalize(run) : Vector2.UnitX) * Width / 2 * float.Lerp(Taper, 1, along);
         Vector2 centre = Points[i] + ahead * cap, side = new(-ahead.Y, ahead.X);
         var (color, u) = (Color.Mix(TailColor ?? Color, Color, along), 0.5f + cap / 2f);
         return (new(Vector2.Transform(centre + side, list.WorldToScreen), color, new(u, 0)),

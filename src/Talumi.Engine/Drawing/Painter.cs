@@ -29,7 +29,8 @@ internal sealed class Painter
         var point = camera.ToWorld(screenPosition);
         var items = Gather(world, camera);
         for (var i = items.Length - 1; i >= 0; i--)
-            if (items[i] is { Renderer: Graphic graphic, State.TakesPointer: true } && items[i].State.Clip.Contains(point) && graphic.Catches(point))
+            if (items[i] is { Renderer: Graphic graphic, State.TakesPointer: true } && items[i].State.Clip.Contains(point)
+                && graphic.Catches(point))
                 return graphic.Node;
         return null;
     }
@@ -52,13 +53,16 @@ internal sealed class Painter
         {
             if (node.Components[i] is not { IsRunning: true } component) continue;
             if (component is SortGroup found) group = found;
-            else if (component is ClipArea clip) state = state with { Clip = state.Clip.Overlap(clip.Area.Through(state.ToWorld)) };
-            else if (component is UiGroup ui) state = state with { Alpha = state.Alpha * ui.Alpha, TakesPointer = state.TakesPointer && ui.TakesPointer };
+            else if (component is ClipArea clip)
+                state = state with { Clip = state.Clip.Overlap(clip.Area.Through(state.ToWorld)) };
+            else if (component is UiGroup ui)
+                state = state with { Alpha = state.Alpha * ui.Alpha, TakesPointer = state.TakesPointer && ui.TakesPointer };
         }
 
         var first = _items.Count;
         for (var i = 0; i < node.Components.Count; i++)
-            if (node.Components[i] is Renderer { IsRunning: true } renderer) _items.Add(new Item(renderer, state, renderer.Order, _items.Count));
+            if (node.Components[i] is Renderer { IsRunning: true } renderer)
+                _items.Add(new Item(renderer, state, renderer.Order, _items.Count));
         for (var i = 0; i < node.Children.Count; i++) Visit(node.Children[i], state);
         if (group is null) return;
 

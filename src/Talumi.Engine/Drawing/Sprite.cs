@@ -8,7 +8,8 @@ public sealed record Sprite(string Name, Texture Texture, float PixelsPerUnit, V
     public const float DesignPixelsPerUnit = 100;
 
     /// <summary>The whole texture with its pivot in the middle.</summary>
-    public Sprite(Texture texture, float pixelsPerUnit = DesignPixelsPerUnit) : this("", texture, pixelsPerUnit, new Vector2(0.5f)) { }
+    public Sprite(Texture texture, float pixelsPerUnit = DesignPixelsPerUnit)
+        : this("", texture, pixelsPerUnit, new Vector2(0.5f)) { }
 
     /// <summary>In world units.</summary>
     public Vector2 Size => new Vector2(Texture.Width, Texture.Height) / PixelsPerUnit;

@@ -18,7 +18,8 @@ public static class SpriteFile
         using var writer = new BinaryWriter(stream);
         writer.Write(sprite.Texture.Width);
         writer.Write(sprite.Texture.Height);
-        foreach (var number in new[] { sprite.PixelsPerUnit, sprite.Pivot.X, sprite.Pivot.Y, sprite.Border }) writer.Write(number);
+        foreach (var number in new[] { sprite.PixelsPerUnit, sprite.Pivot.X, sprite.Pivot.Y, sprite.Border })
+            writer.Write(number);
 
         // A positive count repeats the next pixel; a negative one is followed by that many pixels.
         ReadOnlySpan<int> rest = MemoryMarshal.Cast<Pixel, int>(sprite.Texture.Pixels.AsSpan());
@@ -26,7 +27,8 @@ public static class SpriteFile
         {
             var same = rest.IndexOfAnyExcept(rest[0]) is >= 0 and var end ? end : rest.Length;
             var mixed = 0;
-            while (mixed < rest.Length && (mixed + 2 >= rest.Length || rest[mixed] != rest[mixed + 1] || rest[mixed] != rest[mixed + 2])) mixed++;
+            while (mixed < rest.Length && (mixed + 2 >= rest.Length || rest[mixed] != rest[mixed + 1] || rest[mixed] != rest[mixed + 2]))
+                mixed++;
             writer.Write(mixed > 0 ? -mixed : same);
             writer.Write(MemoryMarshal.AsBytes(rest[..Math.Max(mixed, 1)]));
             rest = rest[(mixed > 0 ? mixed : same)..];
@@ -37,7 +39,8 @@ public static class SpriteFile
 
     public static Sprite Open(string file)
     {
-        using var reader = new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
+        using var reader =
+            new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
         var texture = new Texture(reader.ReadInt32(), reader.ReadInt32(), file);
         return new Sprite(
             Path.GetFileNameWithoutExtension(file), texture, reader.ReadSingle(), new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());

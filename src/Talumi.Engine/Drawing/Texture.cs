@@ -42,8 +42,10 @@ public sealed class Texture
     {
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data);
-        if (codec is not { Info: { Width: > 0 and <= LargestDecodedSide, Height: > 0 and <= LargestDecodedSide } size }) return null;
-        using var bitmap = SKBitmap.Decode(codec, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        if (codec is not { Info: { Width: > 0 and <= LargestDecodedSide, Height: > 0 and <= LargestDecodedSide } size })
+            return null;
+        using var bitmap =
+            SKBitmap.Decode(codec, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         if (bitmap is null) return null;
         return new Texture(size.Width, size.Height) { _pixels = MemoryMarshal.Cast<byte, Pixel>(bitmap.GetPixelSpan()).ToArray() };
     }

@@ -37,7 +37,9 @@ public sealed class InputState
     public bool HasFocus { get; internal set; } = true;
     internal bool FocusChanged { get; set; }
 
-    /// <summary>An editing key was typed in this frame. A frame keeps no order, so further typing must wait for the next.</summary>
+    /// <summary>
+    /// An editing key was typed in this frame. A frame keeps no order, so further typing must wait for the next.
+    /// </summary>
     internal bool HasEdited { get; private set; }
 
     public bool IsHeld(Key key) => (_held & Bit(key)) != 0;

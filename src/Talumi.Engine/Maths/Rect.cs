@@ -25,7 +25,8 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     /// <summary>The upright rectangle around this one once it is transformed.</summary>
     public Rect Through(in Matrix3x2 matrix)
     {
-        var reach = Vector2.Abs(new Vector2(matrix.M11, matrix.M12)) * Width + Vector2.Abs(new Vector2(matrix.M21, matrix.M22)) * Height;
+        var reach =
+            Vector2.Abs(new Vector2(matrix.M11, matrix.M12)) * Width + Vector2.Abs(new Vector2(matrix.M21, matrix.M22)) * Height;
         return Around(Vector2.Transform(Centre, matrix), reach);
     }
 }

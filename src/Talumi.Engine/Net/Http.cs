@@ -36,7 +36,8 @@ public sealed class Http : IDisposable
         Uri.TryCreate(address, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https";
 
     public HttpCall Get(string address) => Send(HttpMethod.Get, address, null, Timeout);
-    public HttpCall Head(string address, TimeSpan timeout) => Send(HttpMethod.Head, address, null, timeout < Timeout ? timeout : Timeout);
+    public HttpCall Head(string address, TimeSpan timeout) =>
+        Send(HttpMethod.Head, address, null, timeout < Timeout ? timeout : Timeout);
 
     public HttpCall PostForm(string address, IEnumerable<(string Name, string Value)> fields) =>
         Send(HttpMethod.Post, address, new FormUrlEncodedContent(fields.Select(it => KeyValuePair.Create(it.Name, it.Value))), Timeout);

@@ -13,7 +13,8 @@ public sealed partial class Node : IEnumerable<Node>
     private bool _active;
 
     public Node(string name, float x = 0, float y = 0, float scale = 1, float angle = 0, bool active = true, string? tag = null)
-        : this(name, new Transform { LocalPosition = new(x, y), LocalScale = new(scale), LocalAngle = angle }, active) => Tag = tag;
+        : this(name, new Transform { LocalPosition = new(x, y), LocalScale = new(scale), LocalAngle = angle }, active) => Tag =
+            tag;
 
     public Node(string name, Transform transform, bool active = true)
     {
@@ -90,7 +91,8 @@ public sealed partial class Node : IEnumerable<Node>
     /// <summary>Goes to a new parent and stays where it is in the world.</summary>
     public void MoveUnder(Node parent)
     {
-        var (position, angle, scale, parentScale) = (Transform.Position, Transform.Angle, Transform.Scale, parent.Transform.Scale);
+        var (position, angle, scale, parentScale) =
+            (Transform.Position, Transform.Angle, Transform.Scale, parent.Transform.Scale);
         parent.Add(this);
         (Transform.Position, Transform.Angle) = (position, angle);
         if (parentScale.X != 0 && parentScale.Y != 0) Transform.LocalScale = scale / parentScale;

@@ -37,7 +37,9 @@ public sealed class Scenes(World world)
     public void Load(string name) => LoadHeld(name).MayActivate = true;
 
     public SceneLoad LoadHeld(string name) =>
-        _layouts.ContainsKey(name) ? _pending = new SceneLoad(name) : throw new ArgumentException($"There is no scene \"{name}\".");
+        _layouts.ContainsKey(name)
+            ? _pending = new SceneLoad(name)
+            : throw new ArgumentException($"There is no scene \"{name}\".");
 
     /// <summary>Every such component in the active scene or among the persistent nodes, active or not.</summary>
     public IEnumerable<T> All<T>() => Root.AllBelow<T>().Concat(PersistentRoot.AllBelow<T>());

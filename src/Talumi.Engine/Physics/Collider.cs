@@ -36,7 +36,8 @@ public sealed class CircleCollider(float radius) : Collider
     public float WorldRadius => Radius * Math.Max(Math.Abs(Transform.Scale.X), Math.Abs(Transform.Scale.Y));
     public override Rect LocalBounds => Rect.Around(default, new Vector2(2 * Radius));
 
-    private protected override Vector2 Nearest(Vector2 point) => point.Length() <= Radius ? point : Vector2.Normalize(point) * Radius;
+    private protected override Vector2 Nearest(Vector2 point) =>
+        point.Length() <= Radius ? point : Vector2.Normalize(point) * Radius;
 }
 
 public sealed class BoxCollider(float width, float height) : Collider
@@ -57,7 +58,8 @@ public sealed class PolygonCollider(params Vector2[] points) : Collider
         for (var i = 0; i < points.Length; i++)
         {
             Vector2 a = points[i], edge = points[(i + 1) % points.Length] - a;
-            if (a.Y > point.Y != a.Y + edge.Y > point.Y && point.X < a.X + edge.X * (point.Y - a.Y) / edge.Y) isInside = !isInside;
+            if (a.Y > point.Y != a.Y + edge.Y > point.Y && point.X < a.X + edge.X * (point.Y - a.Y) / edge.Y)
+                isInside = !isInside;
             var foot = a + edge * Math.Clamp(Vector2.Dot(point - a, edge) / edge.LengthSquared(), 0, 1);
             if (Vector2.DistanceSquared(foot, point) < Vector2.DistanceSquared(nearest, point)) nearest = foot;
         }

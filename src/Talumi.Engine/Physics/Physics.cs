@@ -46,7 +46,9 @@ public sealed class Physics
 
     private void Collide(Body a, Body b)
     {
-        if (a.Node.Find<CircleCollider>() is not { IsRunning: true } first || b.Node.Find<CircleCollider>() is not { IsRunning: true } second) return;
+        if (a.Node.Find<CircleCollider>() is not { IsRunning: true } first
+            || b.Node.Find<CircleCollider>() is not { IsRunning: true } second)
+            return;
         var apart = b.Position - a.Position;
         var depth = first.WorldRadius + second.WorldRadius - apart.Length();
         if (depth <= 0) return;
@@ -56,7 +58,10 @@ public sealed class Physics
         var push = normal * Math.Min(depth / 2, 0.05f);
         var closing = Math.Max(0, Vector2.Dot(a.Velocity - b.Velocity, normal));
         var kick = normal * closing * (1 + Math.Max(a.Bounce, b.Bounce)) / 2;
-        (a.Position, a.Velocity, b.Position, b.Velocity) = (a.Position - push, a.Velocity - kick, b.Position + push, b.Velocity + kick);
+        a.Position -= push;
+        a.Velocity -= kick;
+        b.Position += push;
+        b.Velocity += kick;
         _touching.Add((a, b));
         if (!_wereTouching.Contains((a, b))) _bumps.Add((a, b));
     }

@@ -18,7 +18,8 @@ public sealed record RigCurve(int Bone, RigChannel Channel, float[] Samples)
     {
         var place = Math.Clamp(progress, 0, 1) * (Samples.Length - 1);
         var i = (int)place;
-        return Channel == RigChannel.Look || i == Samples.Length - 1 ? Samples[i] : float.Lerp(Samples[i], Samples[i + 1], place - i);
+        return Channel == RigChannel.Look
+            || i == Samples.Length - 1 ? Samples[i] : float.Lerp(Samples[i], Samples[i + 1], place - i);
     }
 }
 

@@ -62,6 +62,8 @@ public static class RigFile
         T[] Each<T>(Func<T> read) => [.. Enumerable.Range(0, Whole()).Select(_ => read())];
 
         Sprite? Drawing(string name) =>
-            sprites.TryGetValue(name, out var known) ? known : sprites[name] = SpriteFile.Open(Path.Combine(folder, name + SpriteFile.Extension));
+            sprites.TryGetValue(name, out var known)
+                ? known
+                : sprites[name] = SpriteFile.Open(Path.Combine(folder, name + SpriteFile.Extension));
     }
 }

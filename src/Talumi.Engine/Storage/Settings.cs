@@ -69,7 +69,8 @@ public sealed class Settings
         }
     }
 
-    private T Read<T>(string key, T fallback) => _values[key] is JsonValue value && value.TryGetValue(out T? found) ? found : fallback;
+    private T Read<T>(string key, T fallback) =>
+        _values[key] is JsonValue value && value.TryGetValue(out T? found) ? found : fallback;
 
     private void Write(string key, JsonNode value)
     {

@@ -68,7 +68,8 @@ internal sealed partial class Paragraph
             var isIsland = flows[i] is Flow.LeftToRight or Flow.Digit;
             if (flows[i] == Flow.Neutral)
             {
-                var (before, after) = (flows.FindLastIndex(i, flow => flow != Flow.Neutral), flows.FindIndex(i, flow => flow != Flow.Neutral));
+                var (before, after) =
+                    (flows.FindLastIndex(i, flow => flow != Flow.Neutral), flows.FindIndex(i, flow => flow != Flow.Neutral));
                 isIsland = before >= 0 && after >= 0 && flows[after] != Flow.RightToLeft && (flows[before] == Flow.LeftToRight
                     || (flows[before] == Flow.Digit && after - before == 2 && !Letters[i].IsSpace));
             }

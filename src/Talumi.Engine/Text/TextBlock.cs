@@ -77,7 +77,8 @@ public sealed class TextBlock
 
         var coverage = bitmap.GetPixelSpan();
         var (written, stride) = (texture.Pixels, bitmap.RowBytes);
-        for (var i = 0; i < written.Length; i++) written[i] = new Pixel(255, 255, 255, coverage[i / texture.Width * stride + i % texture.Width]);
+        for (var i = 0; i < written.Length; i++)
+            written[i] = new Pixel(255, 255, 255, coverage[i / texture.Width * stride + i % texture.Width]);
         return texture;
     }
 
@@ -99,7 +100,8 @@ public sealed class TextBlock
             while (end < count && Fits(end + 1));
         return end;
 
-        bool Fits(int until) => Shape(paragraph.Letters[start..until], 0, keepsSpaces: false).Width <= maxWidth + 0.01f || until == start;
+        bool Fits(int until) =>
+            Shape(paragraph.Letters[start..until], 0, keepsSpaces: false).Width <= maxWidth + 0.01f || until == start;
     }
 
     private static Line Shape(List<Letter> letters, float emptySize, bool keepsSpaces)
@@ -109,7 +111,9 @@ public sealed class TextBlock
         for (int start = 0, end; start < letters.Count; start = end)
         {
             var first = letters[start];
-            end = letters.FindIndex(start, letter => letter with { Rune = first.Rune } != first) is >= 0 and var other ? other : letters.Count;
+            end = letters.FindIndex(start, letter => letter with { Rune = first.Rune } != first) is >= 0 and var other
+                ? other
+                : letters.Count;
             var text = string.Concat(letters[start..end].Select(letter => letter.Rune.ToString()));
             var run = new Run(text, first.Font, first.Size, first.Level, first.Font.Shape(text, first.Size, first.Level == 1));
 

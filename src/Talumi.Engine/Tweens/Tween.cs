@@ -48,7 +48,8 @@ public abstract class Tween
     private protected float Duration { get; set; }
 
     /// <summary>Calls back after a while, unless its owner (by default the active scene) has gone by then.</summary>
-    public static Tween After(float seconds, Action callback, Node? owner = null) => new Sequence(owner).Pause(seconds).Then(callback);
+    public static Tween After(float seconds, Action callback, Node? owner = null) =>
+        new Sequence(owner).Pause(seconds).Then(callback);
 
     /// <summary>Runs a plain number from one value to another.</summary>
     public static Tween Number(Component target, float from, float to, float seconds, Action<float> set) =>

@@ -6,16 +6,21 @@ public static class TweenVerbs
     public static Tween MoveTo(this Transform it, Vector2 to, float seconds) =>
         it.Vary(() => it.LocalPosition, to, seconds, value => it.LocalPosition = value);
 
-    public static Tween MoveXTo(this Transform it, float x, float seconds) => it.Vary(() => it.LocalX, x, seconds, value => it.LocalX = value);
-    public static Tween MoveYTo(this Transform it, float y, float seconds) => it.Vary(() => it.LocalY, y, seconds, value => it.LocalY = value);
-    public static Tween MoveXBy(this Transform it, float x, float seconds) => it.Add(() => it.LocalX, _ => x, seconds, value => it.LocalX = value);
-    public static Tween MoveYBy(this Transform it, float y, float seconds) => it.Add(() => it.LocalY, _ => y, seconds, value => it.LocalY = value);
+    public static Tween MoveXTo(this Transform it, float x, float seconds) =>
+        it.Vary(() => it.LocalX, x, seconds, value => it.LocalX = value);
+    public static Tween MoveYTo(this Transform it, float y, float seconds) =>
+        it.Vary(() => it.LocalY, y, seconds, value => it.LocalY = value);
+    public static Tween MoveXBy(this Transform it, float x, float seconds) =>
+        it.Add(() => it.LocalX, _ => x, seconds, value => it.LocalX = value);
+    public static Tween MoveYBy(this Transform it, float y, float seconds) =>
+        it.Add(() => it.LocalY, _ => y, seconds, value => it.LocalY = value);
 
     public static Tween MoveToWorld(this Transform it, Vector2 to, float seconds) =>
         it.Vary(() => it.Position, to, seconds, value => it.Position = value);
 
     /// <summary>One arc of the given height to a world position.</summary>
-    public static Tween JumpToWorld(this Transform it, Vector2 to, float height, float seconds) => new Change(it, it.Node, seconds, () =>
+    public static Tween JumpToWorld(
+        this Transform it, Vector2 to, float height, float seconds) => new Change(it, it.Node, seconds, () =>
     {
         var from = it.Position;
         return t => it.Position = Vector2.Lerp(from, to, t) + new Vector2(0, 4 * height * t * (1 - t));
@@ -48,11 +53,14 @@ public static class TweenVerbs
             var stops = new Vector2[jolts + 2];
             var heading = dice.Between(0, 360);
             for (var i = 1; i < jolts; i++)
-                stops[i] = Geometry.Heading(heading += 180 + dice.Between(-randomDegrees, randomDegrees)) * strength * (1 - (i - 1f) / jolts);
-            return t => it.LocalPosition = rest + Vector2.Lerp(stops[(int)(t * jolts)], stops[(int)(t * jolts) + 1], t * jolts % 1);
+                stops[i] =
+                    Geometry.Heading(heading += 180 + dice.Between(-randomDegrees, randomDegrees)) * strength * (1 - (i - 1f) / jolts);
+            return t => it.LocalPosition =
+                rest + Vector2.Lerp(stops[(int)(t * jolts)], stops[(int)(t * jolts) + 1], t * jolts % 1);
         }).Eased(Ease.Linear);
 
-    public static Tween ResizeTo(this UiRect it, Vector2 size, float seconds) => it.Vary(() => it.Size, size, seconds, value => it.Size = value);
+    public static Tween ResizeTo(this UiRect it, Vector2 size, float seconds) =>
+        it.Vary(() => it.Size, size, seconds, value => it.Size = value);
 
     public static Tween SlideTo(this UiRect it, Vector2 offset, float seconds) =>
         it.Vary(() => it.Offset, offset, seconds, value => it.Offset = value);
@@ -66,19 +74,22 @@ public static class TweenVerbs
     public static void KillTweens(this Transform it) => World.Current.Tweens.Kill(it);
     public static void KillTweens(this Component it) => World.Current.Tweens.Kill(it);
 
-    private static Change Vary(this Transform it, Func<float> get, float to, float seconds, Action<float> set) => new(it, it.Node, seconds, () =>
+    private static Change Vary(
+        this Transform it, Func<float> get, float to, float seconds, Action<float> set) => new(it, it.Node, seconds, () =>
     {
         var from = get();
         return t => set(float.Lerp(from, to, t));
     });
 
-    private static Change Vary(this Transform it, Func<Vector2> get, Vector2 to, float seconds, Action<Vector2> set) => new(it, it.Node, seconds, () =>
+    private static Change Vary(
+        this Transform it, Func<Vector2> get, Vector2 to, float seconds, Action<Vector2> set) => new(it, it.Node, seconds, () =>
     {
         var from = get();
         return t => set(Vector2.Lerp(from, to, t));
     });
 
-    private static Change Add(this Transform it, Func<float> get, Func<float, float> change, float seconds, Action<float> set) => new(it, it.Node, seconds, () =>
+    private static Change Add(
+        this Transform it, Func<float> get, Func<float, float> change, float seconds, Action<float> set) => new(it, it.Node, seconds, () =>
     {
         var from = get();
         var by = change(from);

@@ -42,5 +42,6 @@ public abstract class Graphic : Renderer
 {
     public bool TakesPointer { get; set; }
 
-    internal bool Catches(Vector2 world) => TakesPointer && Transform.TryToLocal(world, out var local) && Node.Rect.Area.Contains(local);
+    internal bool Catches(Vector2 world) =>
+        TakesPointer && Transform.TryToLocal(world, out var local) && Node.Rect.Area.Contains(local);
 }

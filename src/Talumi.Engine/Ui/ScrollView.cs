@@ -29,7 +29,8 @@ public class ScrollView(UiRect content) : Script, IDragTarget, IWheelTarget
     private Rect View => content.Node.Parent!.Rect.Area;
     private Rect Extent => content.Area.Through(content.LocalMatrix);
     private float Slack => Math.Max(0, Vector2.Dot(Extent.Size - View.Size, Axis));
-    private Vector2 Pointer => content.Node.Parent!.Transform.ToLocal(World.Camera?.ToWorld(World.Input.Pointer) ?? default) * Axis;
+    private Vector2 Pointer =>
+        content.Node.Parent!.Transform.ToLocal(World.Camera?.ToWorld(World.Input.Pointer) ?? default) * Axis;
 
     public virtual void OnDragStart() => (IsDragging, _grab, Velocity) = (true, content.Offset - Pointer, default);
 

@@ -73,7 +73,8 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
         Finished.Raise(Text);
     }
 
-    private static void FollowDirection(Label? text) => text?.Align = text.Align with { X = text.Block is { IsRightToLeft: true } ? 1 : 0 };
+    private static void FollowDirection(Label? text) =>
+        text?.Align = text.Align with { X = text.Block is { IsRightToLeft: true } ? 1 : 0 };
 
     private void Replace(int from, int to, string typed)
     {

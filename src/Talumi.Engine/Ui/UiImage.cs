@@ -28,7 +28,8 @@ public class UiImage : Graphic
     {
         var area = Node.Rect.Area;
         var zoom = area.Size / NativeSize;
-        if (KeepsShape || Covers) area = Rect.Around(area.Centre, NativeSize * (Covers ? Math.Max(zoom.X, zoom.Y) : Math.Min(zoom.X, zoom.Y)));
+        if (KeepsShape || Covers)
+            area = Rect.Around(area.Centre, NativeSize * (Covers ? Math.Max(zoom.X, zoom.Y) : Math.Min(zoom.X, zoom.Y)));
         area = area with { Width = area.Width * Fill };
         if (Sprite is not { Border: > 0 and var border })
         {

@@ -64,5 +64,6 @@ public sealed class UiRect : Transform
     public void Resize(Vector2 size) => Size = size - ParentArea.Size * (AnchorMax - AnchorMin);
 
     /// <summary>Fills the parent, less a margin all round.</summary>
-    public static UiRect Fill(float margin = 0) => new(0, 0, -2 * margin, -2 * margin) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
+    public static UiRect Fill(float margin = 0) =>
+        new(0, 0, -2 * margin, -2 * margin) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One };
 }

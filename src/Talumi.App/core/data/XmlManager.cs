@@ -45,7 +45,8 @@ internal static class XmlManager
     private static IEnumerable<XmlElement> Entries(string asset)
     {
         // Bundles are downloaded: a table must not be able to pull in files or addresses through an entity.
-        using var reader = XmlReader.Create(new StringReader(asset), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
+        using var reader =
+            XmlReader.Create(new StringReader(asset), new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit });
         if (!reader.IsStartElement("value")) throw new XmlException("The table's root is not \"value\".");
         var document = new XmlDocument();
         while (reader.Read())

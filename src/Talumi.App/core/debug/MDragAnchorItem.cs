@@ -26,7 +26,8 @@ internal sealed class MDragAnchorItem : Script, IPointerTarget, IDragTarget
     {
         var moved = Vector2.Abs(World.Input.Pointer - World.Ui.PressPosition);
         if (state == STATE.DRAG) Transform.Position = World.Camera!.ToWorld(World.Input.Pointer);
-        else if (state == STATE.PRESS && Math.Max(moved.X, moved.Y) >= minimumDragLength) (interactiveArea.Active, state) = (true, STATE.DRAG);
+        else if (state == STATE.PRESS && Math.Max(moved.X, moved.Y) >= minimumDragLength)
+            (interactiveArea.Active, state) = (true, STATE.DRAG);
     }
 
     public void OnPointerUp()

@@ -20,12 +20,14 @@ internal sealed class MTest : Script
     internal required UiRect _containerTrans { get; init; }
     internal required Canvas canvasScaler { get; init; }
 
-    private static MTest Menu => _instance.Value ??= World.Current.Assets.Template("M/Test/MTest")!.Create(World.Current.Scenes.PersistentRoot).Get<MTest>();
+    private static MTest Menu =>
+        _instance.Value ??= World.Current.Assets.Template("M/Test/MTest")!.Create(World.Current.Scenes.PersistentRoot).Get<MTest>();
 
     private string Path { get; set; } = "";
 
     public static void AddButton(string path, Action action) => _ = new ActionData(path.Split(pattern)[^1], Type.ITEM, action);
-    public static void AddButtonWithText(string path, Action<string> actionWithString) => _ = new ActionData(path.Split(pattern)[^1], Type.ITEM_TEXT, actionWithString);
+    public static void AddButtonWithText(string path, Action<string> actionWithString) =>
+        _ = new ActionData(path.Split(pattern)[^1], Type.ITEM_TEXT, actionWithString);
     public static void Clear() { }
 
     public static void Open()
@@ -36,7 +38,8 @@ internal sealed class MTest : Script
 
     public static void Close() => Menu.Slide(open: false);
     public static void Into(string path) => Navigate(navigateString + path + pattern);
-    public static void Back() => Navigate(string.Concat(navigateString.Split(pattern).SkipLast(2).Select(folder => folder + pattern)));
+    public static void Back() =>
+        Navigate(string.Concat(navigateString.Split(pattern).SkipLast(2).Select(folder => folder + pattern)));
 
     public static void Navigate(string path)
     {
@@ -48,12 +51,14 @@ internal sealed class MTest : Script
     {
         Menu._itemList.ForEach(item => item.Recycle());
         Menu._itemList.Clear();
-        foreach (var entry in Menu._dataDic.GetValueOrDefault(navigateString) ?? []) Menu._itemList.Add(MTestItem.Create(Menu._containerTrans, entry));
+        foreach (var entry in Menu._dataDic.GetValueOrDefault(navigateString) ?? [])
+            Menu._itemList.Add(MTestItem.Create(Menu._containerTrans, entry));
     }
 
     protected override void OnCreate() => canvasScaler.ReferenceSize = World.ScreenSize;
 
-    private void Slide(bool open) => (_bt_openTrans.Node.Active, _scrollRectTrans.Offset) = (!open, new Vector2(open ? -200 : 200, 0));
+    private void Slide(bool open) =>
+        (_bt_openTrans.Node.Active, _scrollRectTrans.Offset) = (!open, new Vector2(open ? -200 : 200, 0));
 
     internal sealed class ActionData
     {

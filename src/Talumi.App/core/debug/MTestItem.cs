@@ -16,7 +16,8 @@ internal sealed class MTestItem : Script
     public static MTestItem Create(Transform parent, MTest.ActionData data)
     {
         var isFirst = ItemTemplate.Value is null;
-        var item = (ItemTemplate.Value ??= World.Current.Assets.Template("M/Test/MTestItem")!).Spawn(parent.Node).Get<MTestItem>();
+        var item =
+            (ItemTemplate.Value ??= World.Current.Assets.Template("M/Test/MTestItem")!).Spawn(parent.Node).Get<MTestItem>();
         if (isFirst) Log.Info(item.Node.Rect.Offset.ToString());
         item.SetData(data);
         return item;

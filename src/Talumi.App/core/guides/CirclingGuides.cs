@@ -55,7 +55,8 @@ internal sealed class HandsGuideAllSide : SteeredHandsGuide
     internal required Transform circle { get; init; }
     internal required Transform pivot { get; init; }
 
-    protected override void OnCreate() => (circle.LocalScale, handle.LocalPosition) = (new Vector2(radius), new Vector2(0, radius));
+    protected override void OnCreate() =>
+        (circle.LocalScale, handle.LocalPosition) = (new Vector2(radius), new Vector2(0, radius));
 
     protected override void Begin()
     {

@@ -65,7 +65,8 @@ internal sealed class HandsGuideHold : HandsGuide
         {
             yield return Wait.For(Hold(startDelay));
             yield return Wait.Seconds(afterDelay);
-            foreach (var view in pointEffectSRrs.Take(MarksShown).Append(Hand)) view.FadeTo(0, fadeInDuration).Eased(animationCurve);
+            foreach (var view in pointEffectSRrs.Take(MarksShown).Append(Hand))
+                view.FadeTo(0, fadeInDuration).Eased(animationCurve);
             yield return Wait.Seconds(fadeInDuration + loopInterval);
         }
     }

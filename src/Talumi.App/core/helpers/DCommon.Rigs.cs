@@ -12,7 +12,8 @@ internal static partial class DCommon
         sk.Queue(animaitonName, loop, trackIdx, delay);
 
     /// <summary>Does nothing, and calls nothing, when that animation is already the current one.</summary>
-    public static void ChangeAnimation(this Rig sk, int trackIdx, string animationName, bool loop, Action? oncallback = null, Action? onCompleted = null)
+    public static void ChangeAnimation(
+        this Rig sk, int trackIdx, string animationName, bool loop, Action? oncallback = null, Action? onCompleted = null)
     {
         if (sk.GetCurrentAnimatioName(trackIdx) == animationName) return;
         var entry = sk.SetAnimation(trackIdx, animationName, loop);
@@ -50,7 +51,9 @@ internal static partial class DCommon
         var names = aninames.Split('@');
         PlayInTurn(sk, loop ? names : [.. names, names[0]], loopLast: !loop);
         var sequence = new Sequence(sk.Node);
-        return loop ? sequence.At(names.Sum(sk.GetAnimationDuration) * ChainRestartShare, () => PlayInTurn(sk, names)).Looped() : sequence;
+        return loop
+            ? sequence.At(names.Sum(sk.GetAnimationDuration) * ChainRestartShare, () => PlayInTurn(sk, names)).Looped()
+            : sequence;
     }
 
     public static void SetMix(Rig sk, string from, string to, float duration, bool with = false)
@@ -68,10 +71,12 @@ internal static partial class DCommon
 
     public static void SetRandomSkin(this Rig sk)
     {
-        if (Array.FindAll(sk.Data.Skins, skin => skin != RigData.DefaultSkin) is { Length: > 0 } skins) sk.SetSkin(sk.World.Dice.Pick(skins));
+        if (Array.FindAll(sk.Data.Skins, skin => skin != RigData.DefaultSkin) is { Length: > 0 } skins)
+            sk.SetSkin(sk.World.Dice.Pick(skins));
     }
 
-    public static void SetSlot(this Rig sk, string slotName, string? attachmentName) => sk.Part(slotName).Look = attachmentName ?? "";
+    public static void SetSlot(this Rig sk, string slotName, string? attachmentName) =>
+        sk.Part(slotName).Look = attachmentName ?? "";
 
     public static void ChangeSkeletonDataAsset(this Rig sk, string path)
     {

@@ -30,7 +30,10 @@ internal static partial class DCommon
             var sum = Vector4.Zero;
             for (var row = (int)from.Y; row < to.Y; row++)
                 for (var column = (int)from.X; column < to.X; column++)
-                    if (PixelAt(source, column, row) is var p) sum += new Vector4(p.R, p.G, p.B, p.A);
+                {
+                    var p = PixelAt(source, column, row);
+                    sum += new Vector4(p.R, p.G, p.B, p.A);
+                }
             var mean = Vector4.Round(sum / ((to.X - from.X) * (to.Y - from.Y)));
             PixelAt(resized, x, y) = new Pixel((byte)mean.X, (byte)mean.Y, (byte)mean.Z, (byte)mean.W);
         }
@@ -47,5 +50,6 @@ internal static partial class DCommon
         destination.Upload();
     }
 
-    public static ref Pixel PixelAt(Texture texture, int x, int y) => ref texture.Pixels[x + (texture.Height - 1 - y) * texture.Width];
+    public static ref Pixel PixelAt(Texture texture, int x, int y) =>
+        ref texture.Pixels[x + (texture.Height - 1 - y) * texture.Width];
 }

@@ -19,7 +19,9 @@ internal static partial class DCommon
     public static void Bounce(Transform tr, Action? settled = null) =>
         tr.ScaleTo(1, 0.05f).Then(() => Tween_Object_Scaling(tr, endCallback: () => tr.ScaleTo(1, 0.25f).Then(settled)));
 
-    /// <summary>Waits, sounds and pulses twice, over and over. It has no end, so <paramref name="onEndCallback"/> never runs.</summary>
+    /// <summary>
+    /// Waits, sounds and pulses twice, over and over. It has no end, so <paramref name="onEndCallback"/> never runs.
+    /// </summary>
     public static Tween Tween_TouchGuide_Wait_Scale(
         Transform trans, string? soundKey, Action? onStartCallback = null, Action? onEndCallback = null, float scale = 1.2f, float interval = 4) =>
         new Sequence(trans.Node)
@@ -32,14 +34,17 @@ internal static partial class DCommon
             .Next(trans.ScaleTo(scale, 0.2f).Eased(Ease.Linear).Looped(4, Looping.BackAndForth))
             .Looped();
 
-    public static void Tween_Object_Hide(Transform transform, string? soundKey, float posX = 5, Action? onstartCallback = null, Action? onendCallback = null) =>
+    public static void Tween_Object_Hide(
+        Transform transform, string? soundKey, float posX = 5, Action? onstartCallback = null, Action? onendCallback = null) =>
         WithSound(soundKey, transform.MoveXTo(posX, 1)).Eased(Ease.InBack).OnStart(onstartCallback).Then(onendCallback);
 
-    public static void Tween_Object_Show(Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null, float interval = 0) =>
+    public static void Tween_Object_Show(
+        Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null, float interval = 0) =>
         WithSound(soundKey, transform.MoveXTo(0, 1)).Eased(Ease.OutBack).Delayed(interval).OnStart(onstartCallback).Then(onendCallback);
 
     /// <summary>Swings an object back to its place; it cannot be touched on the way.</summary>
-    public static void Tween_Object_Reset(Transform tr, string? soundKey, Vector2 position, Action? onendCallback = null, float duration = 0.3f)
+    public static void Tween_Object_Reset(
+        Transform tr, string? soundKey, Vector2 position, Action? onendCallback = null, float duration = 0.3f)
     {
         var input = tr.Node.Find<UserInput>();
         input?.Enabled = false;
@@ -47,17 +52,20 @@ internal static partial class DCommon
         tr.MoveYTo(position.Y, duration).Eased(Ease.OutQuad).Then(() => input?.Enabled = true).Then(onendCallback);
     }
 
-    public static void Tween_Popup_Show(Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null) =>
+    public static void Tween_Popup_Show(
+        Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null) =>
         WithSound(soundKey, transform.ScaleTo(1, 1)).Eased(Ease.OutBack).OnStart(onstartCallback).Then(onendCallback);
 
-    public static void Tween_Popup_Hide(Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null) =>
+    public static void Tween_Popup_Hide(
+        Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null) =>
         WithSound(soundKey, transform.ScaleTo(0, 1)).Eased(Ease.InBack).OnStart(onstartCallback).Then(onendCallback);
 
     public static void SetScale(Transform trans, float value = 1.2f, float duration = 0.3f, Action? onendCallback = null) =>
         trans.ScaleTo(value, duration).Eased(Ease.InOutQuad).Then(onendCallback);
 
     /// <param name="interval">The dimmed alpha; the bright one is twice that.</param>
-    public static Tween Tween_Spriterenderer_Blink(SpriteView sr, string? soundKey, float interval = 0.5f) => new Sequence(sr.Node)
+    public static Tween Tween_Spriterenderer_Blink(
+        SpriteView sr, string? soundKey, float interval = 0.5f) => new Sequence(sr.Node)
         .At(0.5f, () => Sounds.Play(soundKey))
         .At(0.5f, () => sr.Alpha = interval)
         .At(1, () => sr.Alpha = 2 * interval)

@@ -46,7 +46,8 @@ internal static partial class DCommon
     public static void ShuffleArray<T>(T[] array) => ShuffleList(array);
 
     public static float GetPercent(float a, float b, float standard) => a / b * standard;
-    public static float GetPercent(float value, float percent, bool reverse = false) => reverse ? value - (value * percent - value) : value * percent;
+    public static float GetPercent(float value, float percent, bool reverse = false) =>
+        reverse ? value - (value * percent - value) : value * percent;
     public static float GetRatePercent(float min, float max, float value) => (value - min) / (max - min);
     public static float GetRateValue(float min, float max, float percent) => min + (max - min) * percent;
 
@@ -59,7 +60,8 @@ internal static partial class DCommon
     public static Vector2 GetTouchLocalPosition(Transform parent, Vector2 addPosition = default) =>
         parent.ToLocal(InputManager.Instance.GetInputWorldPosition() + addPosition);
 
-    public static Vector2 GetDesignSize() => new(ResolutionManager.DEFAULT_SAFETY_AREA_WIDTH, ResolutionManager.DEFAULT_SAFETY_AREA_HEIGHT);
+    public static Vector2 GetDesignSize() =>
+        new(ResolutionManager.DEFAULT_SAFETY_AREA_WIDTH, ResolutionManager.DEFAULT_SAFETY_AREA_HEIGHT);
 
     public static void LocalReset(Transform tr) => (tr.LocalPosition, tr.LocalScale) = (Vector2.Zero, Vector2.One);
 

@@ -2,7 +2,9 @@ using Util = Vorna.Module.Input.Util;
 
 namespace D;
 
-/// <summary>Follows the first finger that goes down outside UI. No other can take over until the screen is free of fingers.</summary>
+/// <summary>
+/// Follows the first finger that goes down outside UI. No other can take over until the screen is free of fingers.
+/// </summary>
 internal abstract class InputEventHandler : Script
 {
     private long? _fingerID;

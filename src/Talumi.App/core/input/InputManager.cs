@@ -104,10 +104,15 @@ internal sealed class InputManager : PersistentSingleton<InputManager>
     private void Press(Vector2 position, bool isOverUI, long? finger)
     {
         DropDead();
-        var hit = isOverUI ? null : _inputTargetList.Find(it => (it.useClick || it.useDrag) && it.Interactable && it.TouchCollider!.Contains(position));
+        var hit = isOverUI
+            ? null
+            : _inputTargetList.Find(it => (it.useClick || it.useDrag) && it.Interactable && it.TouchCollider!.Contains(position));
         if (hit is not null)
         {
-            (_inputTarget, _targetFingerID, _prevInputPosition, _targetOffset) = (hit, finger, position, hit.Transform.Position - position);
+            _inputTarget = hit;
+            _targetFingerID = finger;
+            _prevInputPosition = position;
+            _targetOffset = hit.Transform.Position - position;
             hit.IsClicked = hit.IsEnter = true;
             hit.onPress.Raise(hit);
         }
@@ -117,13 +122,15 @@ internal sealed class InputManager : PersistentSingleton<InputManager>
 
     private void Drag(Vector2 position)
     {
-        if (_inputTarget is not { IsDestroyed: false, Interactable: true, useDrag: true } held || position == _prevInputPosition) return;
+        if (_inputTarget is not { IsDestroyed: false, Interactable: true, useDrag: true } held || position == _prevInputPosition)
+            return;
         _prevInputPosition = position;
         held.Move(position + _targetOffset);
         held.onDrag.Raise(held);
     }
 
-    private void DropDead() => _inputTargetList.RemoveAll(input => input.IsDestroyed || input.TouchCollider is not { IsDestroyed: false });
+    private void DropDead() =>
+        _inputTargetList.RemoveAll(input => input.IsDestroyed || input.TouchCollider is not { IsDestroyed: false });
 }
 
 internal static class Util

@@ -91,7 +91,9 @@ internal sealed class UserInput : Script
     public void RefreshColliderData()
     {
         if (TouchCollider is not { LocalBounds.Size: var size, Offset: var offset }) return;
-        var scale = colliderType == EColliderType.Circle ? new Vector2(Math.Max(Transform.Scale.X, Transform.Scale.Y)) : Transform.Scale;
+        var scale = colliderType == EColliderType.Circle
+            ? new Vector2(Math.Max(Transform.Scale.X, Transform.Scale.Y))
+            : Transform.Scale;
         Vector2 low = (size / 2 - offset) * scale, high = (size / 2 + offset) * scale;
         (_paddingLeft, _paddingRight) = (low.X + customPaddingLeft, high.X + customPaddingRight);
         (_paddingBottom, _paddingTop) = (low.Y + customPaddingBottom, high.Y + customPaddingTop);

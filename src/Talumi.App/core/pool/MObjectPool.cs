@@ -46,12 +46,15 @@ internal sealed class MObjectPool : Script
         return copy;
     }
 
-    public static T Spawn<T>(Template<T> template, Node? parent = null) where T : Component => Spawn((Template)template, parent).Get<T>();
-    public static Node Spawn(string resourcePath, Node? parent = null) => Spawn(ResourceCache.Load<Template>(resourcePath)!, parent);
+    public static T Spawn<T>(Template<T> template, Node? parent = null) where T : Component =>
+        Spawn((Template)template, parent).Get<T>();
+    public static Node Spawn(string resourcePath, Node? parent = null) =>
+        Spawn(ResourceCache.Load<Template>(resourcePath)!, parent);
 
     public static void Recycle(Node obj)
     {
-        if (!instance.spawnedObjects.Remove(obj, out var template)) throw new InvalidOperationException("[ObjectPool] obj is not spawnedObject");
+        if (!instance.spawnedObjects.Remove(obj, out var template))
+            throw new InvalidOperationException("[ObjectPool] obj is not spawnedObject");
         if (!obj.IsDestroyed) instance.Shelve(obj, template);
     }
 

@@ -5,7 +5,8 @@ internal static class ResourceCache
 
     public static T? Load<T>(string path) where T : class
     {
-        if (!resourceCache.Value.TryGetValue(path, out var resource) && (resource = resourceCache.Value[path] = World.Current.Assets.Load<T>(path)) is null)
+        if (!resourceCache.Value.TryGetValue(path, out var resource)
+            && (resource = resourceCache.Value[path] = World.Current.Assets.Load<T>(path)) is null)
             Log.Warning("[ResourceCache] Load() load fail : " + path);
         return resource as T;
     }

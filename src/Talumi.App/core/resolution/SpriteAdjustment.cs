@@ -34,7 +34,9 @@ internal sealed class SpriteAdjustment : Script
             if (!_isDue) continue;
             _isDue = false;
             var side = new Vector2((int)_ePreset % 3 - 1, 1 - (int)_ePreset / 3);
-            collider.Transform.Position = Enum.IsDefined(_ePreset) ? side * (ResolutionManager.Instance.GameRealSize - collider.Size / 2) + offset : default;
+            collider.Transform.Position = Enum.IsDefined(_ePreset)
+                ? side * (ResolutionManager.Instance.GameRealSize - collider.Size / 2) + offset
+                : default;
         }
     }
 }

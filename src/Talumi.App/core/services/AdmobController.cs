@@ -25,7 +25,8 @@ internal static class AdmobController
     public static void ShowInterstitialAds(Action? onEnded)
     {
         var (settings, now) = (World.Current.Settings, World.Current.Clock.Now.ToUnixTimeMilliseconds());
-        if (!UseAdmobInterstitial || (long.TryParse(settings.Text(LAST_INTERSTITIAL_TIME), out var last) && now - last < Rules!.admob_interval))
+        if (!UseAdmobInterstitial
+            || (long.TryParse(settings.Text(LAST_INTERSTITIAL_TIME), out var last) && now - last < Rules!.admob_interval))
         {
             onEnded?.Invoke();
             return;

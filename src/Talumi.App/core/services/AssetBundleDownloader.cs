@@ -11,7 +11,8 @@ internal sealed class AssetBundleDownloader : Script
     public bool IsDownloaded(string assetBundleName) => Delivery.IsDownloaded(assetBundleName);
     public void RemoveAssetBundle(string assetBundleName, Action<bool> onResult) => Delivery.Remove(assetBundleName, onResult);
 
-    public void LoadAssetBundle(string assetBundleName, Action<float>? onProgress, Action<Assets?, bundleRequestError> onResult) =>
+    public void LoadAssetBundle(
+        string assetBundleName, Action<float>? onProgress, Action<Assets?, bundleRequestError> onResult) =>
         Run(CLoadAssetBundleAOS(assetBundleName, onProgress, onResult));
 
     public IEnumerator<Wait> CLoadAssetBundleAOS(

@@ -37,5 +37,6 @@ internal sealed class AosBundleLoadErrorInfo(PackError code) : bundleRequestErro
         _ => null,
     };
 
-    public override string GetErrorStringOrEmpty() => Reason is { } reason ? string.Format(errorHeader, aosErrorInfo, reason) : "";
+    public override string GetErrorStringOrEmpty() =>
+        Reason is { } reason ? string.Format(errorHeader, aosErrorInfo, reason) : "";
 }

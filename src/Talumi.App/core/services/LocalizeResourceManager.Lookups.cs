@@ -5,7 +5,8 @@ internal sealed partial class LocalizeResourceManager : PersistentSingleton<Loca
 {
     public const string DEFAULT_LANGAUGE = "english";
 
-    private static readonly string[] Bundles = ["arabic", "english", "german", "indonesian", "japanese", "korean", "portuguese", "spanish"];
+    private static readonly string[] Bundles =
+        ["arabic", "english", "german", "indonesian", "japanese", "korean", "portuguese", "spanish"];
 
     private Assets? _assetBundle;
 

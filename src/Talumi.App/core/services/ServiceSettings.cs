@@ -18,7 +18,9 @@ internal sealed record ServiceSettings
     public string AdBannerId { get; init; } = "";
     public string AdInterstitialId { get; init; } = "";
 
-    /// <summary>The spreadsheet that the sync tool keeps a sound table in step with, its web script, and the sheet in it.</summary>
+    /// <summary>
+    /// The spreadsheet that the sync tool keeps a sound table in step with, its web script, and the sheet in it.
+    /// </summary>
     public string SheetAddress { get; init; } = "";
 
     public string SheetScriptAddress { get; init; } = "";

@@ -36,7 +36,8 @@ internal sealed class SoundChannel
     public void SetPaused(bool paused)
     {
         foreach (var source in Sources)
-            (source.Voice.Paused, source.sourceData) = (paused, source.sourceData with { eState = paused ? EAudioState.Pause : EAudioState.Playing });
+            (source.Voice.Paused, source.sourceData) =
+                (paused, source.sourceData with { eState = paused ? EAudioState.Pause : EAudioState.Playing });
     }
 
     /// <summary>Stops the sounds of one key, or all, without their end callbacks.</summary>

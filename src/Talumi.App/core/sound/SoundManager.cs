@@ -1,6 +1,8 @@
 namespace Vorna.Module.Sound;
 
-/// <summary>Plays the rows of the active sound table on four channels. Scenes play keys through <see cref="Extension"/>.</summary>
+/// <summary>
+/// Plays the rows of the active sound table on four channels. Scenes play keys through <see cref="Extension"/>.
+/// </summary>
 internal sealed partial class SoundManager : PersistentSingleton<SoundManager>
 {
     private readonly SoundChannel[] _channels = [new(), new(), new(), new()];
@@ -14,20 +16,27 @@ internal sealed partial class SoundManager : PersistentSingleton<SoundManager>
     public void InitSoundSourceData(SoundSourceData table) => (_soundSourceData = table).Init();
     public SoundSource? GetSoundSourceByKey(string key) => Util.GetSoundSourceNull(_soundSourceData, key);
 
-    public SourceData PlayBGM(SoundSource row, float delay = 0, Action? onEnded = null) => Play(ESoundType.Bgm, row, true, delay, onEnded);
-    public SourceData PlayNarration(SoundSource row, float delay = 0, Action? onEnded = null) => Play(ESoundType.Narration, row, false, delay, onEnded);
-    public SourceData PlayUI(SoundSource row, float delay = 0, Action? onEnded = null) => Play(ESoundType.UI, row, false, delay, onEnded);
+    public SourceData PlayBGM(SoundSource row, float delay = 0, Action? onEnded = null) =>
+        Play(ESoundType.Bgm, row, true, delay, onEnded);
+    public SourceData PlayNarration(SoundSource row, float delay = 0, Action? onEnded = null) =>
+        Play(ESoundType.Narration, row, false, delay, onEnded);
+    public SourceData PlayUI(SoundSource row, float delay = 0, Action? onEnded = null) =>
+        Play(ESoundType.UI, row, false, delay, onEnded);
 
     public SourceData PlayEffect(SoundSource row, int allowOverlapCount, bool loop, float delay = 0, Action? onEnded = null)
     {
         if (allowOverlapCount == 0 && row.HasClip) Log.Error("allowOverlapPlay : Please enter a value other than zero : 0");
-        var isFull = allowOverlapCount >= 0 && this[ESoundType.Effect].Sources.Count(it => it.sourceData.key == row.key) >= allowOverlapCount;
+        var isFull = allowOverlapCount >= 0
+            && this[ESoundType.Effect].Sources.Count(it => it.sourceData.key == row.key) >= allowOverlapCount;
         return isFull ? default : Play(ESoundType.Effect, row, loop, delay, onEnded);
     }
 
-    public SourceData PlayBGMByKey(string key, float delay = 0, Action? onEnded = null) => RowOf(key) is { } row ? PlayBGM(row, delay, onEnded) : default;
-    public SourceData PlayNarrationByKey(string key, float delay = 0, Action? onEnded = null) => RowOf(key) is { } row ? PlayNarration(row, delay, onEnded) : default;
-    public SourceData PlayUIByKey(string key, float delay = 0, Action? onEnded = null) => RowOf(key) is { } row ? PlayUI(row, delay, onEnded) : default;
+    public SourceData PlayBGMByKey(string key, float delay = 0, Action? onEnded = null) =>
+        RowOf(key) is { } row ? PlayBGM(row, delay, onEnded) : default;
+    public SourceData PlayNarrationByKey(string key, float delay = 0, Action? onEnded = null) =>
+        RowOf(key) is { } row ? PlayNarration(row, delay, onEnded) : default;
+    public SourceData PlayUIByKey(string key, float delay = 0, Action? onEnded = null) =>
+        RowOf(key) is { } row ? PlayUI(row, delay, onEnded) : default;
 
     public SourceData PlayEffectByKey(string key, int allowOverlapCount, bool loop, float delay = 0, Action? onEnded = null) =>
         RowOf(key) is { } row ? PlayEffect(row, allowOverlapCount, loop, delay, onEnded) : default;
@@ -83,7 +92,8 @@ internal sealed partial class SoundManager : PersistentSingleton<SoundManager>
         var isAllowed = _playableConditionFunc.TrueForAll(condition => condition());
         if (!isAllowed) Log.Info("SoundManager => 사운드 출력조건이 맞지 않아 사운드가 출력되지 않습니다.");
         var voice = new Voice(clip) { Loop = loop, Muted = channel.Muted, Volume = isAllowed ? channel.Volume * row.volume : 0 };
-        var data = new SourceData(row.key, type, EAudioState.Playing, clip.Length, type == ESoundType.UI ? null : clip.Name, type == ESoundType.Bgm ? 0 : delay);
+        var data =
+            new SourceData(row.key, type, EAudioState.Playing, clip.Length, type == ESoundType.UI ? null : clip.Name, type == ESoundType.Bgm ? 0 : delay);
         channel.Sources.Add(new SourceObject(data, World.Mixer.Play(voice, delay), onEnded));
         return data;
     }

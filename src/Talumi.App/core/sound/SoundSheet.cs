@@ -14,21 +14,22 @@ internal sealed record SoundSheetRow(
         row.delay, row.loop, row.interval, row.volume, row.overlap, row.key);
 
     /// <summary>The row without its clips; null when it has no key or names no channel.</summary>
-    public SoundSource? ToSource() => string.IsNullOrEmpty(key) || !Enum.GetNames<ESoundType>().Contains(type) ? null : new SoundSource
-    {
-        category1 = category1 ?? "",
-        category2 = category2 ?? "",
-        type = Enum.Parse<ESoundType>(type!),
-        localize = localize,
-        fileName = file_name ?? "",
-        ext = ext ?? "",
-        delay = delay,
-        loop = loop,
-        interval = interval,
-        volume = volume,
-        overlap = overlap,
-        key = key,
-    };
+    public SoundSource? ToSource() => string.IsNullOrEmpty(key)
+        || !Enum.GetNames<ESoundType>().Contains(type) ? null : new SoundSource
+        {
+            category1 = category1 ?? "",
+            category2 = category2 ?? "",
+            type = Enum.Parse<ESoundType>(type!),
+            localize = localize,
+            fileName = file_name ?? "",
+            ext = ext ?? "",
+            delay = delay,
+            loop = loop,
+            interval = interval,
+            volume = volume,
+            overlap = overlap,
+            key = key,
+        };
 }
 
 [JsonSerializable(typeof(SoundSheet))]

@@ -1,6 +1,8 @@
 namespace Vorna.Module.Native;
 
-/// <summary>Turns each operation into a call by name on one of the platform's two objects, either of which may be missing.</summary>
+/// <summary>
+/// Turns each operation into a call by name on one of the platform's two objects, either of which may be missing.
+/// </summary>
 internal sealed partial class AndroidManager : NativeEvent, INativeMessageBridge
 {
     private readonly NativeActivity _mainActivity = new();
@@ -20,8 +22,10 @@ internal sealed partial class AndroidManager : NativeEvent, INativeMessageBridge
 
     public void BannerAd(string action)
     {
-        if (action == "on") Call(_admobManagerInstance, "ShowBannerAd() Call native android-method ShowBannerAd", "showBannerView");
-        if (action == "off") Call(_admobManagerInstance, "HideBannerAd() Call native android-method HIdeBanner", "hideBannerView");
+        if (action == "on")
+            Call(_admobManagerInstance, "ShowBannerAd() Call native android-method ShowBannerAd", "showBannerView");
+        if (action == "off")
+            Call(_admobManagerInstance, "HideBannerAd() Call native android-method HIdeBanner", "hideBannerView");
     }
 
     public void InterstitialAd(string action, Action? onClosed)
@@ -60,7 +64,8 @@ internal sealed partial class AndroidManager : NativeEvent, INativeMessageBridge
     public bool IsWifiConnected() =>
         Call(_utilInstance, "IsWifiConnected() Call native android-method isWifiConnected", "isWifiConnected") is true;
 
-    public void ShowCompanyPage() => Call(_utilInstance, "ShowCompanyPage() Call native android-method showCompanyPage", "showCompanyPage");
+    public void ShowCompanyPage() =>
+        Call(_utilInstance, "ShowCompanyPage() Call native android-method showCompanyPage", "showCompanyPage");
     public void ShowAppPage() => Call(_utilInstance, "ShowAppPage() Call native android-method showAppPage", "showAppPage");
     public void OpenSetting() => Call(_utilInstance, "OpenSetting() Call native android-method openSetting", "openSetting");
 

@@ -12,7 +12,8 @@ internal static class ReplyReader
     {
         try
         {
-            var reply = JsonNode.Parse(body.TrimStart(ByteOrderMark)) as JsonObject ?? throw new JsonException("It is no object.");
+            var reply =
+                JsonNode.Parse(body.TrimStart(ByteOrderMark)) as JsonObject ?? throw new JsonException("It is no object.");
             DropNulls(reply);
             return reply.Deserialize<T>();
         }
