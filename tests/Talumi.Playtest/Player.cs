@@ -22,6 +22,12 @@ internal sealed class Player : IDisposable
         Launch();
     }
 
+    /// <summary>Raised after every frame.</summary>
+    public event Action? Stepped;
+
+    /// <summary>The seconds that a frame takes.</summary>
+    public float Pace { get; set; } = FrameSeconds;
+
     public World World { get; private set; } = null!;
     public InputFeed Input { get; private set; } = null!;
     public string DataFolder { get; } = Directory.CreateTempSubdirectory("talumi-play-").FullName;
@@ -86,14 +92,15 @@ internal sealed class Player : IDisposable
         for (var i = 0; i < count; i++)
         {
             // A server runs on real time, so the fast clock must not leave it behind.
-            if (World.Http.IsBusy) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
-            _setup.Step(World, Input);
+            if (World.Http is { IsBusy: true, HoldsReplies: false }) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
+            _setup.Step(World, Pace, Input);
             if (_faults is [var first, ..] && !ToleratesFaults) throw new PlaytestFailure($"in {Scene} at {World.Clock.RealTime:0.00} s: {first}");
             _faults.Clear();
+            Stepped?.Invoke();
         }
     }
 
-    public void Wait(float seconds) => Frames((int)Math.Round(seconds / FrameSeconds));
+    public void Wait(float seconds) => Frames((int)Math.Round(seconds / Pace));
 
     public void Until(Func<bool> condition, float within = 20, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
@@ -127,7 +134,7 @@ internal sealed class Player : IDisposable
     /// <summary>Moves the finger that is down, at an even pace.</summary>
     public void SlideTo(Vector2 to, float seconds)
     {
-        var (from, steps) = (_finger, Math.Max(1, (int)(seconds / FrameSeconds)));
+        var (from, steps) = (_finger, Math.Max(1, (int)(seconds / Pace)));
         for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, (float)i / steps));
     }
 

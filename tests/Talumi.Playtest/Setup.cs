@@ -32,5 +32,5 @@ internal sealed record Setup
     public Func<Host, Host> Host { get; init; } = host => host;
 
     /// <summary>Plays one frame; the bench puts its stopwatch here.</summary>
-    public Action<World, InputFeed> Step { get; init; } = (world, input) => world.Step(Player.FrameSeconds, input);
+    public Action<World, float, InputFeed> Step { get; init; } = (world, seconds, input) => world.Step(seconds, input);
 }

@@ -14,8 +14,16 @@ public sealed record HttpReply(int Status, byte[] Body, string? Error)
 /// <summary>A call under way. A routine yields <see cref="Done"/> and then reads <see cref="Reply"/>.</summary>
 public sealed class HttpCall(Task<HttpReply> work)
 {
-    public Wait Done => Wait.Until(() => work.IsCompleted);
+    public Wait Done => Wait.Until(() => !IsHeld && work.IsCompleted);
     public HttpReply Reply => work.Result;
+
+    internal bool IsHeld { get; set; }
+
+    internal void Release()
+    {
+        work.Wait();
+        IsHeld = false;
+    }
 }
 
 /// <summary>Calls to http and https addresses. They never throw, never wait for ever and take no oversized body.</summary>
@@ -25,12 +33,16 @@ public sealed class Http : IDisposable
 
     private readonly Lazy<HttpClient> _client = new(() =>
         new HttpClient(new SocketsHttpHandler { Proxy = new ProxyForOtherMachines() }) { MaxResponseContentBufferSize = LargestBody });
+    private readonly Queue<HttpCall> _held = [];
     private int _pending;
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
 
     /// <summary>A host on a fast clock slows down while this is true.</summary>
     public bool IsBusy => Volatile.Read(ref _pending) > 0;
+
+    /// <summary>Replies wait for <see cref="DeliverOldest"/>, so that a host can choose the frame in which each arrives.</summary>
+    public bool HoldsReplies { get; set; }
 
     public static bool IsWebAddress(string? address, [NotNullWhen(true)] out Uri? uri) =>
         Uri.TryCreate(address, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https";
@@ -45,6 +57,12 @@ public sealed class Http : IDisposable
     public HttpCall PostJson(string address, string json) =>
         Send(HttpMethod.Post, address, new ByteArrayContent(Encoding.UTF8.GetBytes(json)) { Headers = { ContentType = new("application/json") } }, Timeout);
 
+    /// <summary>Waits for the reply to the oldest call that is held, and lets it through.</summary>
+    public void DeliverOldest()
+    {
+        if (_held.TryDequeue(out var call)) call.Release();
+    }
+
     public void Dispose()
     {
         if (_client.IsValueCreated) _client.Value.Dispose();
@@ -54,7 +72,7 @@ public sealed class Http : IDisposable
     {
         if (!IsWebAddress(address, out var uri)) return new HttpCall(Task.FromResult(new HttpReply(0, [], "Not a web address")));
         Interlocked.Increment(ref _pending);
-        return new HttpCall(Task.Run(async () =>
+        var call = new HttpCall(Task.Run(async () =>
         {
             using var patience = new CancellationTokenSource(timeout);
             try
@@ -73,6 +91,9 @@ public sealed class Http : IDisposable
                 Interlocked.Decrement(ref _pending);
             }
         }));
+        call.IsHeld = HoldsReplies;
+        if (HoldsReplies) _held.Enqueue(call);
+        return call;
     }
 
     /// <summary>The system's proxy, which could not reach a server on this machine's loopback.</summary>

@@ -27,10 +27,10 @@ internal sealed record TourSteps(double? Milliseconds, double? Bytes)
         var (frames, picture) = (new List<Frame>(), new DrawList());
         var setup = new Setup
         {
-            Step = (world, input) =>
+            Step = (world, seconds, input) =>
             {
                 var (bytes, start) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
-                world.Step(Player.FrameSeconds, input, picture);
+                world.Step(seconds, input, picture);
                 var frame = new Frame(
                     Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, picture.Vertices.Length);
                 if (world.Scenes.ActiveName == scene) frames.Add(frame);
