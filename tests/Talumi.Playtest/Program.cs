@@ -26,11 +26,13 @@ internal static class Program
                 .Select(it => (it.Name, (Action)(() => it.Take(setup)))));
         });
 
-        Option<int> seeds = new("--seeds") { Description = "How many seeds, from --seed on.", HelpName = "N", DefaultValueFactory = _ => 1 };
-        Option<double> minutes = new("--minutes") { Description = "Game time for each seed.", HelpName = "M", DefaultValueFactory = _ => 20 };
-        var mash = new Command("mash", "Plays at random from launch, and on until every item scene has been reached.") { seed, seeds, minutes, output };
+        Option<int> seeds = new("--seeds") { Description = "How many seeds, from --seed on.", DefaultValueFactory = _ => 1 };
+        Option<double> minutes = new("--minutes") { Description = "Game time for each seed.", DefaultValueFactory = _ => 20 };
+        var mash = new Command("mash", "Plays at random from launch, and on until every item scene has been reached.")
+            { seed, seeds, minutes, output };
         mash.SetAction(given => Report(Enumerable.Range(given.GetValue(seed), given.GetValue(seeds)).Select(it =>
-            ($"seed {it}", (Action)(() => Console.WriteLine($"      {Mash.Run(it, given.GetValue(minutes), given.GetValue(output))}"))))));
+            ($"seed {it}", (Action)(() =>
+                Console.WriteLine($"      {Mash.Run(it, given.GetValue(minutes), given.GetValue(output))}"))))));
 
         Argument<string> recording = new("recording") { Description = "Raw 32-bit stereo samples at the mixer's rate." };
         Argument<string> note = new("note") { Description = "A pitch such as G4." };

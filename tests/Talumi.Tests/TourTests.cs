@@ -14,3 +14,10 @@ public abstract class TourTests(int width, int height, int seed)
 public sealed class NarrowTourTests() : TourTests(1024, 768, seed: 1);
 
 public sealed class WideTourTests() : TourTests(1560, 720, seed: 2);
+
+public sealed class TallWindowTests
+{
+    [Fact]
+    public void TheCrayonStillReachesTheWholeSheet() =>
+        Tour.All.Single(tour => tour.Name == "103.SketchBook").Take(new Setup { Window = new(600, 900) });
+}

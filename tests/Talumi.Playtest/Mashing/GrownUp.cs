@@ -4,7 +4,7 @@ using Vorna.Module.Popup;
 
 namespace Talumi.Playtest;
 
-/// <summary>Finds the way to the least visited item from anywhere, by pointer alone. A screen that does not react fails the play.</summary>
+/// <summary>Finds the way to the least visited item by pointer alone. A screen that does not react fails.</summary>
 internal sealed class GrownUp(Player player, Dice dice)
 {
     // A button ignores a second press within a second.
@@ -18,7 +18,7 @@ internal sealed class GrownUp(Player player, Dice dice)
         select new Item(content, index, GameData.Instance.SceneIndexToString(content, index));
 
     private Item Goal => Items.Where(item => UserControl.ConfirmUnLock(item.Content, item.Index))
-        .MinBy(item => (_visits.Where(it => it.Key.Scene == item.Scene).Sum(it => it.Value), _visits.GetValueOrDefault(item)))!;
+        .MinBy(item => (VisitsTo(item.Scene), _visits.GetValueOrDefault(item)))!;
 
     private PopupBase? Popup => player.All<PopupBase>().LastOrDefault();
     private bool IsLoading => DSceneLoadManager.Instance.IsSceneLoading;
@@ -30,7 +30,8 @@ internal sealed class GrownUp(Player player, Dice dice)
         var (start, deadline) = (Whereabouts(), Now + Patience);
         while (Whereabouts() == start)
         {
-            if (Now > deadline) throw Stuck(Popup is { } popup ? $"the popup {popup.Node.Name} never clears" : "the screen no longer reacts");
+            if (Now > deadline)
+                throw Stuck(Popup is { } popup ? $"the popup {popup.Node.Name} never clears" : "the screen no longer reacts");
             Try();
             for (var retry = Now + RetrySeconds; Now < retry && Whereabouts() == start;) player.Wait(0.1f);
         }
@@ -40,7 +41,7 @@ internal sealed class GrownUp(Player player, Dice dice)
         _visits[item] = _visits.GetValueOrDefault(item) + 1;
     }
 
-    /// <summary>A game must still count a catch or come to its end, and anything else must still answer a touch with a sound.</summary>
+    /// <summary>A game must still count a catch or come to its end; anything else must answer a touch with a sound.</summary>
     public void TryTheItem(DGameScene item)
     {
         var (share, deadline) = (item.GamePercent, Now + (item is MiniGameScene ? GamePatience : Patience));
@@ -57,9 +58,12 @@ internal sealed class GrownUp(Player player, Dice dice)
         }
     }
 
+    private int VisitsTo(string scene) => _visits.Where(it => it.Key.Scene == scene).Sum(it => it.Value);
+
     private Vector2 Anywhere() => new(dice.Between(-3.5f, 3.5f), dice.Between(-2.5f, 2.5f));
 
-    private (Node Scene, bool, PopupBase?, int) Whereabouts() => (player.World.Scenes.Root, IsLoading, Popup, player.All<MoreAppPage>().Count);
+    private (Node Scene, bool, PopupBase?, int) Whereabouts() =>
+        (player.World.Scenes.Root, IsLoading, Popup, player.All<MoreAppPage>().Count);
 
     private PlaytestFailure Stuck(string what) => new($"in {player.Scene} at {player.World.ScreenSize}: {what}");
 
@@ -70,8 +74,10 @@ internal sealed class GrownUp(Player player, Dice dice)
         else if (player.All<MoreAppPage>() is [var page]) Tap(page.closeButton);
         else if (player.All<PrivacyPolicyPopup>() is [var form]) Consent(form);
         else if (player.All<HomeScene>() is [var home]) Tap(home.playButton);
-        else if (player.All<ContentSelectScene>() is [var stage] && UserControl.IsInitialized) Tap(stage._characters[Goal.Content].userInput);
-        else if (player.All<GameSelectUI>() is [var items] && Goal.Content == UserControl.CurrentContentIndex) Choose(items._list[Goal.Index]);
+        else if (player.All<ContentSelectScene>() is [var stage] && UserControl.IsInitialized)
+            Tap(stage._characters[Goal.Content].userInput);
+        else if (player.All<GameSelectUI>() is [var items] && Goal.Content == UserControl.CurrentContentIndex)
+            Choose(items._list[Goal.Index]);
         else if (player.All<DSceneBase>() is [var scene]) Tap(scene._backBtn!);
     }
 

@@ -6,7 +6,8 @@ namespace Talumi.Playtest;
 /// </summary>
 internal sealed class Mash : IDisposable
 {
-    private static readonly string[] Languages = ["English", "Korean", "Japanese", "Arabic", "German", "Spanish", "French", "Russian", "Thai"];
+    private static readonly string[] Languages =
+        ["English", "Korean", "Japanese", "Arabic", "German", "Spanish", "French", "Russian", "Thai"];
     private static readonly DateTimeOffset FirstLaunch = new(2026, 6, 1, 9, 0, 0, TimeSpan.Zero);
 
     private readonly Dice _dice;
@@ -71,7 +72,8 @@ internal sealed class Mash : IDisposable
             }
         }
 
-        return $"{_seconds / 60:0.000} minutes, {_launches} launches, {_sceneChanges} scene changes, {_completions} items completed";
+        return $"{_seconds / 60:0.000} minutes, {_launches} launches, {_sceneChanges} scene changes, "
+            + $"{_completions} items completed";
     }
 
     private void Start()

@@ -3,7 +3,8 @@ namespace Talumi.Playtest;
 /// <summary>Random input. Half of it is aimed at something touchable, since small things would hardly be hit otherwise.</summary>
 internal sealed class Toddler(Player player, Dice dice)
 {
-    public static readonly Vector2[] Windows = [new(1280, 720), new(1024, 768), new(1560, 720), new(1920, 1080), new(2560, 700), new(600, 900), new(160, 120)];
+    public static readonly Vector2[] Windows =
+        [new(1280, 720), new(1024, 768), new(1560, 720), new(1920, 1080), new(2560, 700), new(600, 900), new(160, 120)];
 
     private static readonly long[] Fingers = [InputFeed.MouseFinger, 1, 2, 3, 4];
     private static readonly float[] Paces = [1f / 144, 1f / 60, 1f / 60, 1f / 30, Clock.LongestStep];
@@ -59,7 +60,7 @@ internal sealed class Toddler(Player player, Dice dice)
                 break;
             case < 86 when _mayLeave: Input.SetKey(Key.Escape, dice.Integer(0, 1) == 0); break;
             case < 90: Input.SetKey(Key.Space, dice.Integer(0, 2) == 0); break;
-            case < 91: World.ScreenSize = dice.Integer(0, 2) > 0 ? dice.Pick(Windows) : new(dice.Integer(160, 2600), dice.Integer(120, 1500)); break;
+            case < 91: World.ScreenSize = AnyWindow(); break;
             case < 94: Input.SetFocus(dice.Integer(0, 1) == 0); break;
             case < 96: Input.Wheel(dice.Between(-8, 8)); break;
             case < 98: Input.Type(dice.Pick(Scribbles)); break;
@@ -88,13 +89,18 @@ internal sealed class Toddler(Player player, Dice dice)
         var ways = _down.Select(it => (Finger: it.Key, From: it.Value, To: Somewhere(beyond: 0.2f))).ToList();
         for (int step = 1, steps = dice.Integer(1, 20); step <= steps; step++)
         {
-            foreach (var (finger, from, to) in ways) Input.Move(_down[finger] = Vector2.Lerp(from, to, (float)step / steps), finger);
+            foreach (var (finger, from, to) in ways)
+                Input.Move(_down[finger] = Vector2.Lerp(from, to, (float)step / steps), finger);
             player.Frames(1);
         }
     }
 
+    private Vector2 AnyWindow() =>
+        dice.Integer(0, 2) > 0 ? dice.Pick(Windows) : new(dice.Integer(160, 2600), dice.Integer(120, 1500));
+
     private Vector2 Somewhere(float beyond = 0) =>
-        dice.Integer(0, 1) == 0 && Sight.Touchables(player, withUi: _mayLeave || dice.Integer(0, 9) == 0) is { Count: > 0 } places
+        dice.Integer(0, 1) == 0
+        && Sight.Touchables(player, withUi: _mayLeave || dice.Integer(0, 9) == 0) is { Count: > 0 } places
             ? World.Camera!.ToScreen(dice.Pick(places))
             : new Vector2(dice.Between(-beyond, 1 + beyond), dice.Between(-beyond, 1 + beyond)) * World.ScreenSize;
 

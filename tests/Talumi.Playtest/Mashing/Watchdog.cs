@@ -42,18 +42,22 @@ internal sealed class Watchdog
     private void CheckSounds()
     {
         _sounds.RemoveAll(it => it.Voice.IsOver);
-        var keepsTheme = _world.Scenes.ActiveName == GameData.Instance.HomeScene || _world.Scenes.ActiveName == GameData.Instance.ContentSelectScene;
+        var name = _world.Scenes.ActiveName;
+        var keepsTheme = name == GameData.Instance.HomeScene || name == GameData.Instance.ContentSelectScene;
         foreach (var (voice, scene) in _sounds)
         {
-            if (scene == _world.Scenes.Root || (keepsTheme && voice is { Clip.Name: "bgm_home", Volume: > 0, Muted: false })) continue;
-            if (voice.Loop || (voice.Volume > 0 && Now - _arrival > LongestEcho)) Fail($"the sound {voice.Clip.Name} outlives {scene.Name}");
+            if (scene == _world.Scenes.Root || (keepsTheme && voice is { Clip.Name: "bgm_home", Volume: > 0, Muted: false }))
+                continue;
+            if (voice.Loop || (voice.Volume > 0 && Now - _arrival > LongestEcho))
+                Fail($"the sound {voice.Clip.Name} outlives {scene.Name}");
         }
     }
 
     private void CheckCovers()
     {
         _coveringSince = _world.Scenes.PersistentRoot.AllBelow<Renderer>()
-            .Where(it => it is { IsRunning: true, Alpha: > 0 } && (it.Node.FindAbove<ScreenEffectManager>() is not null || it.Node.Find<Toast>() is not null))
+            .Where(it => it is { IsRunning: true, Alpha: > 0 }
+                && (it.Node.FindAbove<ScreenEffectManager>() is not null || it.Node.Find<Toast>() is not null))
             .Append<Component>(DSceneLoadManager.Instance).Where(it => it is not DSceneLoadManager { IsSceneLoading: false })
             .ToDictionary(it => it, it => _coveringSince.GetValueOrDefault(it, Now));
         foreach (var (cover, since) in _coveringSince)

@@ -125,7 +125,9 @@ internal sealed class UserInput : Script
     private Rect MovableArea()
     {
         if (InputManager.Instance.MovableBoundary is { } box) return Rect.Around(box.Transform.Position + box.Offset, box.Size);
-        var ratio = Math.Min(InputManager.MaxScreenRatio, World.ScreenSize.X / World.ScreenSize.Y);
+
+        // A taller window gets bars, and the camera's view stays as wide as at the narrowest aspect.
+        var ratio = Math.Clamp(World.ScreenSize.X / World.ScreenSize.Y, ResolutionManager.MIN_ASPECT, InputManager.MaxScreenRatio);
         return Rect.Around(World.Camera!.Transform.Position, new Vector2(ratio, 1) * World.Camera.HalfHeight * 2);
     }
 }
