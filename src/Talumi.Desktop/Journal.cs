@@ -20,7 +20,7 @@ internal sealed class Journal(string folder, string name)
                 Directory.CreateDirectory(folder);
                 if (new FileInfo(path) is { Exists: true, Length: >= LargestSize })
                     File.Move(path, path + ".old", overwrite: true);
-                File.AppendAllText(path, entry.ToJsonString() + "\n");
+                File.AppendAllText(path, (EndsMidLine(path) ? "\n" : "") + entry.ToJsonString() + "\n");
                 return null;
             }
         }
@@ -28,5 +28,14 @@ internal sealed class Journal(string folder, string name)
         {
             return $"{name} could not be written: {failure.Message}";
         }
+    }
+
+    // A full disk or a kill can cut a line short, and the next entry must not be lost in it.
+    private static bool EndsMidLine(string path)
+    {
+        if (new FileInfo(path) is not { Exists: true, Length: > 0 }) return false;
+        using var file = File.OpenRead(path);
+        file.Seek(-1, SeekOrigin.End);
+        return file.ReadByte() != '\n';
     }
 }

@@ -103,6 +103,16 @@ public sealed class DesktopFormsTests : IDisposable
         Assert.EndsWith("x49\"", File.ReadLines(Path.Combine(_scratch, "events")).Last());
     }
 
+    [Fact]
+    public void ALineThatWasCutShortDoesNotSpoilTheNextEntry()
+    {
+        var (journal, file) = (new Journal(_scratch, "events"), Path.Combine(_scratch, "events"));
+        File.WriteAllText(file, "{\"cut");
+        journal.Append(1);
+        journal.Append(2);
+        Assert.Equal(["{\"cut", "1", "2"], File.ReadLines(file));
+    }
+
     private static HttpReply Fetch(Player player, string address)
     {
         var call = player.World.Http.Get(address);
