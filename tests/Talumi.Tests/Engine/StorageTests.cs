@@ -35,6 +35,43 @@ public sealed class StorageTests : WorldTest
         DCommon.SaveToInt("count", 5);
         Player.Wait(1);
         Assert.Equal((5, 4), (World.Settings.Integer("count"), new Settings(Player.DataFolder).Integer("count")));
+
+        Directory.Delete(SettingsFile + ".new");
+        Player.Until(() => new Settings(Player.DataFolder).Integer("count") == 5, within: 40);
+    }
+
+    [Fact]
+    public void TheDraftOfAKilledWriteIsNeitherReadNorInTheWay()
+    {
+        DCommon.SaveToInt("count", 4);
+        File.WriteAllText(SettingsFile + ".new", """{"count":9,"name":"longer than what is saved next, and cut o""");
+        Player.Relaunch();
+        DCommon.SaveToInt("count", World.Settings.Integer("count") + 1);
+        Assert.Equal(5, new Settings(Player.DataFolder).Integer("count"));
+    }
+
+    [Fact]
+    public void TheAppStartsAndPlaysWhenNothingCanBeWritten()
+    {
+        // A file in the folder's place stops even a user whom permissions do not.
+        Directory.Delete(Player.DataFolder, recursive: true);
+        File.WriteAllText(Player.DataFolder, "");
+        try
+        {
+            Player.Relaunch();
+            Player.Start();
+            Player.ArriveAt(Vorna.Module.CommonScene.PrivacyPolicyLayout.SceneName);
+            Player.Relaunch();
+            Player.Open(GameData.Instance.InstrumentScene);
+            Player.GoBack();
+            Assert.Equal(5, UserControl.GetContentOpenCount(GameData.InstrumentContent));
+            Assert.Contains(Player.Logged, line => line.StartsWith("The settings could not be saved"));
+        }
+        finally
+        {
+            File.Delete(Player.DataFolder);
+            Directory.CreateDirectory(Player.DataFolder);
+        }
     }
 
     [Theory]
