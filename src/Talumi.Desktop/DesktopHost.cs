@@ -16,7 +16,8 @@ internal static class DesktopHost
     {
         AssetFolder = assets,
         DataFolder = options.DataFolder
-            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Talumi"),
+            ?? Path.Combine(Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Talumi"),
         Seed = Random.Shared.Next(),
         Language = options.Language is { } chosen ? NamedLanguage(chosen) : SystemLanguage(),
 #if DEBUG

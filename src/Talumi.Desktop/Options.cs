@@ -25,7 +25,8 @@ internal sealed record Options(
         };
         Option<string> serverData = new("--server-data")
         {
-            Description = "The folder that the program's own server answers from; \"example\" switches everything on.", HelpName = "DIR",
+            Description = "The folder that the program's own server answers from; \"example\" switches everything on.",
+            HelpName = "DIR",
         };
         Option<string> scene = new("--scene") { Description = "Open a scene as if it had been chosen.", HelpName = "NAME" };
         Option<int> item = new("--item")

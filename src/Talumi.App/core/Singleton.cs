@@ -5,7 +5,11 @@ internal abstract class Singleton<T> : Script where T : Singleton<T>
 {
     private static readonly PerWorld<T?> Registered = new();
 
-    public static T? Instance { get => Registered.Value is { IsDestroyed: false } alive ? alive : null; protected set => Registered.Value = value; }
+    public static T? Instance
+    {
+        get => Registered.Value is { IsDestroyed: false } alive ? alive : null;
+        protected set => Registered.Value = value;
+    }
     public static bool Exist => Instance is not null;
 
     protected override int ExecutionOrder => -100;

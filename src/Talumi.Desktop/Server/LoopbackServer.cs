@@ -57,8 +57,10 @@ internal sealed class LoopbackServer : IDisposable
             var request = await Read(new BufferedStream(stream), patience.Token);
             var (status, type, body) = request is null ? Response.Empty(HttpStatusCode.BadRequest) : _answer(request);
             var head =
-                $"HTTP/1.1 {(int)status} {status}\r\nContent-Type: {type}\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-            await stream.WriteAsync((byte[])[.. Encoding.ASCII.GetBytes(head), .. request?.Method == "HEAD" ? [] : body], patience.Token);
+                $"HTTP/1.1 {(int)status} {status}\r\nContent-Type: {type}\r\n"
+                + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+            byte[] reply = [.. Encoding.ASCII.GetBytes(head), .. request?.Method == "HEAD" ? [] : body];
+            await stream.WriteAsync(reply, patience.Token);
         }
         catch (Exception failure) when (failure is IOException or OperationCanceledException)
         {
@@ -78,11 +80,13 @@ internal sealed class LoopbackServer : IDisposable
 
         var lines = Encoding.ASCII.GetString(head, 0, length).Split("\r\n");
         var size =
-            Array.Find(lines, line => line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))?.Split(':')[1] ?? "0";
+            Array.Find(lines, line => line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase))
+                ?.Split(':')[1] ?? "0";
         if (lines[0].Split(' ') is not [var method, var target, _] || !uint.TryParse(size, out var bytes) || bytes > LargestBody)
             return null;
         var body = new byte[bytes];
         await stream.ReadExactlyAsync(body, patience);
-        return new Request(method, target.Split('?')[0], Encoding.UTF8.GetString(body), target.Split('?', 2).ElementAtOrDefault(1) ?? "");
+        var query = target.Split('?', 2).ElementAtOrDefault(1) ?? "";
+        return new Request(method, target.Split('?')[0], Encoding.UTF8.GetString(body), query);
     }
 }

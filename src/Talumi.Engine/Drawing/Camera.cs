@@ -25,7 +25,8 @@ public sealed class Camera : Component
     protected internal override int ExecutionOrder => int.MinValue;
 
     internal Matrix3x2 WorldToScreen =>
-        Matrix3x2.CreateTranslation(-Transform.Position) * Matrix3x2.CreateScale(PixelsPerUnit) * Matrix3x2.CreateTranslation(PixelArea.Centre);
+        Matrix3x2.CreateTranslation(-Transform.Position) * Matrix3x2.CreateScale(PixelsPerUnit)
+            * Matrix3x2.CreateTranslation(PixelArea.Centre);
 
     public Vector2 ToWorld(Vector2 screen) => (screen - PixelArea.Centre) / PixelsPerUnit + Transform.Position;
     public Vector2 ToScreen(Vector2 world) => Vector2.Transform(world, WorldToScreen);

@@ -93,7 +93,8 @@ public sealed class Emitter(params string[] spritePaths) : Renderer, IAnimated
         {
             var t = it.Age / it.Life;
             var size =
-                it.Size * it.Scale * Ease.OutQuad.At(t / PopShare) * float.Lerp(1, EndSize, EndSize > 1 ? Ease.OutQuad.At(t) : t * t * t);
+                it.Size * it.Scale * Ease.OutQuad.At(t / PopShare)
+                    * float.Lerp(1, EndSize, EndSize > 1 ? Ease.OutQuad.At(t) : t * t * t);
             var angle = FacesHeading ? Geometry.AngleOf(it.Velocity) : it.Angle + it.Spin * it.Age;
             var placement =
                 Geometry.Placement(it.Position, angle, new Vector2(size, size * float.CosPi(2 * it.Flutter * it.Age)));

@@ -21,7 +21,8 @@ public class Iris : Graphic
 
         // Cut to the view here: a software renderer that does it itself rounds the edges away from the sides.
         var seen = hole.Overlap(view);
-        list.Quad(Hole, seen, Rect.Between((seen.Min - hole.Min) / hole.Size, (seen.Max - hole.Min) / hole.Size), Color, list.WorldToScreen);
+        var part = Rect.Between((seen.Min - hole.Min) / hole.Size, (seen.Max - hole.Min) / hole.Size);
+        list.Quad(Hole, seen, part, Color, list.WorldToScreen);
         foreach (var side in (ReadOnlySpan<Rect>)[
             Rect.Between(new(view.X, hole.Max.Y), view.Max), Rect.Between(view.Min, new(view.Max.X, hole.Y)),
             hole with { X = view.X, Width = hole.X - view.X }, hole with { X = hole.Max.X, Width = view.Max.X - hole.Max.X }])

@@ -25,6 +25,7 @@ public sealed class SpriteView(Sprite? sprite = null) : Renderer
         var shift = Scroll - float.Floor(Scroll);
         var seam = frame.Width * (1 - shift);
         list.Quad(sprite.Texture, frame with { Width = seam }, new Rect(shift, 0, 1 - shift, 1), Color, toScreen);
-        list.Quad(sprite.Texture, frame with { X = frame.X + seam, Width = frame.Width - seam }, new Rect(0, 0, shift, 1), Color, toScreen);
+        var wrapped = frame with { X = frame.X + seam, Width = frame.Width - seam };
+        list.Quad(sprite.Texture, wrapped, new Rect(0, 0, shift, 1), Color, toScreen);
     }
 }

@@ -32,7 +32,8 @@ public sealed class Http : IDisposable
     public const int LargestBody = 8 << 20;
 
     private readonly Lazy<HttpClient> _client = new(() =>
-        new HttpClient(new SocketsHttpHandler { Proxy = new ProxyForOtherMachines() }) { MaxResponseContentBufferSize = LargestBody });
+        new HttpClient(new SocketsHttpHandler { Proxy = new ProxyForOtherMachines() })
+        { MaxResponseContentBufferSize = LargestBody });
     private readonly Queue<HttpCall> _held = [];
     private int _pending;
 
@@ -41,7 +42,7 @@ public sealed class Http : IDisposable
     /// <summary>A host on a fast clock slows down while this is true.</summary>
     public bool IsBusy => Volatile.Read(ref _pending) > 0;
 
-    /// <summary>Replies wait for <see cref="DeliverOldest"/>, so that a host can choose the frame in which each arrives.</summary>
+    /// <summary>Replies wait for <see cref="DeliverOldest"/>, so that a host can choose the frame of each.</summary>
     public bool HoldsReplies { get; set; }
 
     public static bool IsWebAddress(string? address, [NotNullWhen(true)] out Uri? uri) =>
@@ -52,10 +53,12 @@ public sealed class Http : IDisposable
         Send(HttpMethod.Head, address, null, timeout < Timeout ? timeout : Timeout);
 
     public HttpCall PostForm(string address, IEnumerable<(string Name, string Value)> fields) =>
-        Send(HttpMethod.Post, address, new FormUrlEncodedContent(fields.Select(it => KeyValuePair.Create(it.Name, it.Value))), Timeout);
+        Send(HttpMethod.Post, address,
+            new FormUrlEncodedContent(fields.Select(it => KeyValuePair.Create(it.Name, it.Value))), Timeout);
 
     public HttpCall PostJson(string address, string json) =>
-        Send(HttpMethod.Post, address, new ByteArrayContent(Encoding.UTF8.GetBytes(json)) { Headers = { ContentType = new("application/json") } }, Timeout);
+        Send(HttpMethod.Post, address,
+            new ByteArrayContent(Encoding.UTF8.GetBytes(json)) { Headers = { ContentType = new("application/json") } }, Timeout);
 
     /// <summary>Waits for the reply to the oldest call that is held, and lets it through.</summary>
     public void DeliverOldest()
@@ -80,7 +83,8 @@ public sealed class Http : IDisposable
                 using var request = new HttpRequestMessage(method, uri) { Content = content };
                 using var response = await _client.Value.SendAsync(request, patience.Token);
                 var (status, body) = ((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync(patience.Token));
-                return new HttpReply(status, body, response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}");
+                var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
+                return new HttpReply(status, body, error);
             }
             catch (Exception failure)
             {

@@ -53,9 +53,11 @@ public static class RigFile
             Path.GetFileName(folder),
             new Rect(Number(), Number(), Number(), Number()),
             Each(file.ReadString),
-            Each(() => new RigBone(file.ReadString(), Whole(), new(Number(), Number()), Number(), Each(file.ReadString), Whole())),
+            Each(() => new RigBone(
+                file.ReadString(), Whole(), new(Number(), Number()), Number(), Each(file.ReadString), Whole())),
             Each(() => new RigPiece(Whole(), Whole(), Each(() => Drawing(file.ReadString())))),
-            Each(() => new RigClip(file.ReadString(), Number(), Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Each(Number))))));
+            Each(() => new RigClip(file.ReadString(), Number(),
+                Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Each(Number))))));
 
         float Number() => file.ReadSingle();
         int Whole() => (int)Number();

@@ -30,7 +30,8 @@ public sealed class RigPose(RigData data)
     public void Rest()
     {
         for (var i = 0; i < data.Bones.Length; i++)
-            ((ReadOnlySpan<float>)[0, 0, 0, 1, 1, data.Bones[i].RestAlpha, data.Bones[i].RestLook]).CopyTo(Values.AsSpan(i * Channels));
+            ((ReadOnlySpan<float>)[0, 0, 0, 1, 1, data.Bones[i].RestAlpha, data.Bones[i].RestLook])
+                .CopyTo(Values.AsSpan(i * Channels));
     }
 
     public void Apply(RigClip clip, float progress)

@@ -64,7 +64,8 @@ public sealed class Assets
 
     /// <summary>The paths of the assets of one kind directly in a folder, in name order.</summary>
     public IEnumerable<string> List<T>(string folder) where T : class => _files.Keys
-        .Where(file => file.StartsWith(folder + "/", StringComparison.OrdinalIgnoreCase) && file.LastIndexOf('/') == folder.Length)
+        .Where(file => file.StartsWith(folder + "/", StringComparison.OrdinalIgnoreCase)
+            && file.LastIndexOf('/') == folder.Length)
         .Where(file => Kinds[typeof(T)].Extensions.Contains(Path.GetExtension(file)))
         .Select(file => file[..file.LastIndexOf('.')])
         .Order(StringComparer.Ordinal);

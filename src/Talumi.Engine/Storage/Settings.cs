@@ -18,7 +18,8 @@ public sealed class Settings
         if (folder is null || !File.Exists(_file = Path.Combine(folder, FileName))) return;
         try
         {
-            _values = JsonNode.Parse(File.ReadAllText(_file), documentOptions: new() { AllowDuplicateProperties = false }) as JsonObject
+            var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
+            _values = JsonNode.Parse(File.ReadAllText(_file), documentOptions: strict) as JsonObject
                 ?? throw new JsonException("It holds no object.");
         }
         catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)

@@ -48,7 +48,8 @@ internal sealed partial class Paragraph
 
     /// <summary>A line may end after a space, and almost anywhere in Japanese.</summary>
     public bool MayBreakBefore(int i) => !Letters[i].IsSpace && !NeverFirst.Contains(Letters[i].Rune.ToString())
-        && (Letters[i - 1].IsSpace || Letters[i].Rune.Value is >= 0x3040 and <= 0x9FFF || Letters[i - 1].Rune.Value is 0x3001 or 0x3002);
+        && (Letters[i - 1].IsSpace || Letters[i].Rune.Value is >= 0x3040 and <= 0x9FFF
+            || Letters[i - 1].Rune.Value is 0x3001 or 0x3002);
 
     private static Flow FlowOf(Rune rune) => Rune.IsDigit(rune) ? Flow.Digit
         : rune.Value is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFEFC ? Flow.RightToLeft

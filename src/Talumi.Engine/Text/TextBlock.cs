@@ -66,7 +66,8 @@ public sealed class TextBlock
             {
                 using var font = new SKFont(run.Font.Face, run.Size) { Subpixel = true, Hinting = SKFontHinting.None };
                 using var builder = new SKTextBlobBuilder();
-                builder.AddPositionedRun(Array.ConvertAll(run.Glyphs.Codepoints, glyph => (ushort)glyph), font, run.Glyphs.Points);
+                builder.AddPositionedRun(
+                    Array.ConvertAll(run.Glyphs.Codepoints, glyph => (ushort)glyph), font, run.Glyphs.Points);
                 using var blob = builder.Build();
                 if (blob is not null) canvas.DrawText(blob, left, top + line.Size * Ascent, paint);
                 left += run.Glyphs.Width;

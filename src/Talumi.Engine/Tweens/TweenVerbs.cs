@@ -54,7 +54,8 @@ public static class TweenVerbs
             var heading = dice.Between(0, 360);
             for (var i = 1; i < jolts; i++)
                 stops[i] =
-                    Geometry.Heading(heading += 180 + dice.Between(-randomDegrees, randomDegrees)) * strength * (1 - (i - 1f) / jolts);
+                    Geometry.Heading(heading += 180 + dice.Between(-randomDegrees, randomDegrees))
+                        * strength * (1 - (i - 1f) / jolts);
             return t => it.LocalPosition =
                 rest + Vector2.Lerp(stops[(int)(t * jolts)], stops[(int)(t * jolts) + 1], t * jolts % 1);
         }).Eased(Ease.Linear);
@@ -89,7 +90,8 @@ public static class TweenVerbs
     });
 
     private static Change Add(
-        this Transform it, Func<float> get, Func<float, float> change, float seconds, Action<float> set) => new(it, it.Node, seconds, () =>
+        this Transform it, Func<float> get, Func<float, float> change, float seconds, Action<float> set) =>
+            new(it, it.Node, seconds, () =>
     {
         var from = get();
         var by = change(from);

@@ -11,7 +11,10 @@ internal sealed class DebugMenuTemplates : ITemplateSet
         var menu = Widgets.Canvas(
             "MTest",
             Layer.Popups,
-            new Node("Drop area", UiRect.Fill(), active: false) { new UiImage { Color = Palette.Night with { A = 0.25f }, TakesPointer = false } }.As(out var area),
+            new Node("Drop area", UiRect.Fill(), active: false)
+            {
+                new UiImage { Color = Palette.Night with { A = 0.25f }, TakesPointer = false },
+            }.As(out var area),
             new Node("Open", new UiRect(-50, 50, 88, 88, Anchor.BottomRight))
             {
                 new UiImage("Common/gauge_knob") { KeepsShape = true, TakesPointer = false },
@@ -24,7 +27,11 @@ internal sealed class DebugMenuTemplates : ITemplateSet
                 Button("CLOSE", new UiRect(0, -266, 380, 68), "pink", MTest.Close),
             });
         opener.onClick.Add(MTest.Open);
-        menu.Add(new MTest { _bt_openTrans = opener.Node.Rect, _scrollRectTrans = panel, _containerTrans = entries.Content, canvasScaler = menu.Get<Canvas>() });
+        menu.Add(new MTest
+        {
+            _bt_openTrans = opener.Node.Rect, _scrollRectTrans = panel, _containerTrans = entries.Content,
+            canvasScaler = menu.Get<Canvas>(),
+        });
         return menu;
     }
 

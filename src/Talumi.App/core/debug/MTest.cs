@@ -21,7 +21,8 @@ internal sealed class MTest : Script
     internal required Canvas canvasScaler { get; init; }
 
     private static MTest Menu =>
-        _instance.Value ??= World.Current.Assets.Template("M/Test/MTest")!.Create(World.Current.Scenes.PersistentRoot).Get<MTest>();
+        _instance.Value ??= World.Current.Assets.Template("M/Test/MTest")!
+            .Create(World.Current.Scenes.PersistentRoot).Get<MTest>();
 
     private string Path { get; set; } = "";
 

@@ -41,7 +41,8 @@ internal static partial class DCommon
         var names = aninames.Split('@');
         PlayInTurn(sk, names);
         return new Sequence(sk.Node)
-            .At(names.Sum(sk.GetAnimationDuration) * LoopRestartShare, () => PlayInTurn(sk, first ? names[..1] : names, loopLast: first))
+            .At(names.Sum(sk.GetAnimationDuration) * LoopRestartShare,
+                () => PlayInTurn(sk, first ? names[..1] : names, loopLast: first))
             .Looped(loop ? Tween.Forever : 1);
     }
 

@@ -23,7 +23,8 @@ internal static partial class DCommon
     /// Waits, sounds and pulses twice, over and over. It has no end, so <paramref name="onEndCallback"/> never runs.
     /// </summary>
     public static Tween Tween_TouchGuide_Wait_Scale(
-        Transform trans, string? soundKey, Action? onStartCallback = null, Action? onEndCallback = null, float scale = 1.2f, float interval = 4) =>
+        Transform trans, string? soundKey, Action? onStartCallback = null, Action? onEndCallback = null,
+        float scale = 1.2f, float interval = 4) =>
         new Sequence(trans.Node)
             .Pause(interval)
             .Call(() =>
@@ -39,8 +40,10 @@ internal static partial class DCommon
         WithSound(soundKey, transform.MoveXTo(posX, 1)).Eased(Ease.InBack).OnStart(onstartCallback).Then(onendCallback);
 
     public static void Tween_Object_Show(
-        Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null, float interval = 0) =>
-        WithSound(soundKey, transform.MoveXTo(0, 1)).Eased(Ease.OutBack).Delayed(interval).OnStart(onstartCallback).Then(onendCallback);
+        Transform transform, string? soundKey, Action? onstartCallback = null, Action? onendCallback = null,
+        float interval = 0) =>
+        WithSound(soundKey, transform.MoveXTo(0, 1)).Eased(Ease.OutBack).Delayed(interval)
+            .OnStart(onstartCallback).Then(onendCallback);
 
     /// <summary>Swings an object back to its place; it cannot be touched on the way.</summary>
     public static void Tween_Object_Reset(

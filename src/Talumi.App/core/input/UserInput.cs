@@ -65,7 +65,12 @@ internal sealed class UserInput : Script
     internal bool addBannerHeight { get; init; }
 
     internal EColliderType colliderType =>
-        TouchCollider switch { BoxCollider => EColliderType.Box, PolygonCollider => EColliderType.Polygon, _ => EColliderType.Circle };
+        TouchCollider switch
+        {
+            BoxCollider => EColliderType.Box,
+            PolygonCollider => EColliderType.Polygon,
+            _ => EColliderType.Circle,
+        };
 
     public void RemoveAllListeners() => Array.ForEach([onPress, onRelease, onDrag], it => it.Clear());
     public void SaveStartPosition() => StartPosition = Transform.Position;
@@ -98,7 +103,8 @@ internal sealed class UserInput : Script
         (_paddingLeft, _paddingRight) = (low.X + customPaddingLeft, high.X + customPaddingRight);
         (_paddingBottom, _paddingTop) = (low.Y + customPaddingBottom, high.Y + customPaddingTop);
         if (addBannerHeight && InputManager.Instance.MovableBoundary is null)
-            _paddingBottom += NativeManager.NativeBridge.GetBannerHeight(ResolutionManager.Instance.GameRealSize.Y, World.ScreenSize.Y);
+            _paddingBottom += NativeManager.NativeBridge.GetBannerHeight(
+                ResolutionManager.Instance.GameRealSize.Y, World.ScreenSize.Y);
     }
 
     public void ModifyCollsionRadius(float radius)
@@ -127,7 +133,8 @@ internal sealed class UserInput : Script
         if (InputManager.Instance.MovableBoundary is { } box) return Rect.Around(box.Transform.Position + box.Offset, box.Size);
 
         // A taller window gets bars, and the camera's view stays as wide as at the narrowest aspect.
-        var ratio = Math.Clamp(World.ScreenSize.X / World.ScreenSize.Y, ResolutionManager.MIN_ASPECT, InputManager.MaxScreenRatio);
+        var aspect = World.ScreenSize.X / World.ScreenSize.Y;
+        var ratio = Math.Clamp(aspect, ResolutionManager.MIN_ASPECT, InputManager.MaxScreenRatio);
         return Rect.Around(World.Camera!.Transform.Position, new Vector2(ratio, 1) * World.Camera.HalfHeight * 2);
     }
 }

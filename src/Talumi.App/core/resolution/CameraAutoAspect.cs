@@ -38,5 +38,7 @@ internal sealed class CameraAutoAspect : Script
     }
 
     private static Vector2 WithinLimits(Vector2 size, float aspect) =>
-        aspect > MAX_ASPECT ? size with { X = size.Y * MAX_ASPECT } : aspect < MIN_ASPECT ? size with { Y = size.X / MIN_ASPECT } : size;
+        aspect > MAX_ASPECT ? size with { X = size.Y * MAX_ASPECT }
+        : aspect < MIN_ASPECT ? size with { Y = size.X / MIN_ASPECT }
+        : size;
 }

@@ -5,7 +5,10 @@ internal sealed class SpriteAdjustment : Script
 {
     private bool _isDue;
 
-    public enum EPreset { TopLeft, TopCenter, TopRight, MiddleLeft, MiddleCenter, MiddleRight, BottomLeft, BottomCenter, BottomRight }
+    public enum EPreset
+    {
+        TopLeft, TopCenter, TopRight, MiddleLeft, MiddleCenter, MiddleRight, BottomLeft, BottomCenter, BottomRight,
+    }
 
     internal required BoxCollider collider { get; init; }
     internal EPreset _ePreset { get; init; } = EPreset.MiddleCenter;

@@ -93,7 +93,8 @@ internal sealed partial class SoundManager : PersistentSingleton<SoundManager>
         if (!isAllowed) Log.Info("SoundManager => 사운드 출력조건이 맞지 않아 사운드가 출력되지 않습니다.");
         var voice = new Voice(clip) { Loop = loop, Muted = channel.Muted, Volume = isAllowed ? channel.Volume * row.volume : 0 };
         var data =
-            new SourceData(row.key, type, EAudioState.Playing, clip.Length, type == ESoundType.UI ? null : clip.Name, type == ESoundType.Bgm ? 0 : delay);
+            new SourceData(row.key, type, EAudioState.Playing, clip.Length,
+                type == ESoundType.UI ? null : clip.Name, type == ESoundType.Bgm ? 0 : delay);
         channel.Sources.Add(new SourceObject(data, World.Mixer.Play(voice, delay), onEnded));
         return data;
     }

@@ -17,7 +17,8 @@ internal sealed class SoundSourceData
         var (assets, table) = (World.Current.Assets, new SoundSourceData());
         foreach (var sheet in names.Append(CommonTable).SelectMany(name => assets.List<string>(Folder + name)))
             table.soundSourceList.AddRange(
-                JsonSerializer.Deserialize(assets.Text(sheet)!, SoundSheetJson.Default.SoundSheet)!.datas!.Select(row => row.ToSource()!));
+                JsonSerializer.Deserialize(assets.Text(sheet)!, SoundSheetJson.Default.SoundSheet)!.datas!
+                    .Select(row => row.ToSource()!));
         foreach (var row in table.soundSourceList.Where(row => !row.localize)) row.FindClips(assets.Clip);
         return table;
     }
@@ -69,7 +70,8 @@ internal static class Util
     {
         var rows = tables.Select(table => table.GetSoundSourceByKey(key)).OfType<SoundSource>().ToList();
         if (rows is [var only]) return only;
-        Log.Error(rows.Count == 0 ? key + " :: not exist key" : $"duplicated key (SoundSourceDataCount :: {tables.Count} key count :: {rows.Count})");
+        Log.Error(rows.Count == 0 ? key + " :: not exist key"
+            : $"duplicated key (SoundSourceDataCount :: {tables.Count} key count :: {rows.Count})");
         return null;
     }
 

@@ -85,7 +85,8 @@ internal sealed record Popup(
 
 internal sealed record Youtube(string link = "", string img = "");
 
-internal sealed record LocalPush(string tbl_key = "", long duration = 0, long renew_time = 0, string title = "", string text = "");
+internal sealed record LocalPush(
+    string tbl_key = "", long duration = 0, long renew_time = 0, string title = "", string text = "");
 
 internal sealed record MoreAppData
 {

@@ -59,11 +59,13 @@ internal sealed class ServerManager : PersistentSingleton<ServerManager>
 
     /// <summary>Reports where a promotion was seen; each place is 0 or 1.</summary>
     public void LogShowRequest(int home, int list, int banner, int popup, string popupPackage, Action<LogResponse?> callback) =>
-        RequestToServer(LogShowPath, [.. LogForm, .. Places(home, list, banner, popup), ("popup_package", popupPackage)], callback);
+        RequestToServer(
+            LogShowPath, [.. LogForm, .. Places(home, list, banner, popup), ("popup_package", popupPackage)], callback);
 
     /// <summary>Reports where a promotion was tapped; each place is 0 or 1.</summary>
     public void LogClickRequest(int home, int list, int banner, int popup, string clickPackage, Action<LogResponse?> callback) =>
-        RequestToServer(LogClickPath, [.. LogForm, .. Places(home, list, banner, popup), ("click_package", clickPackage)], callback);
+        RequestToServer(
+            LogClickPath, [.. LogForm, .. Places(home, list, banner, popup), ("click_package", clickPackage)], callback);
 
     public void LogEventRequest(string eventName, string type, Action<LogResponse?> callback) =>
         RequestToServer(LogEventPath, [.. LogForm, ("event_name", eventName), ("type", type)], callback);
