@@ -62,8 +62,10 @@ public sealed class EnduranceTests : WorldTest
         GC.Collect();
         _seen.RemoveAll(it => !it.IsAlive);
         var alive = _seen.Select(it => it.Target).Distinct().ToList();
-        return new Census(alive.OfType<Node>().Count(), World.Tweens.Count, alive.OfType<Voice>().Count(), alive.OfType<Texture>().Count());
+        return new Census(
+            alive.OfType<Node>().Count(), World.Tweens.Count, World.RoutineCount,
+            alive.OfType<Voice>().Count(), alive.OfType<Texture>().Count());
     }
 
-    private sealed record Census(int Nodes, int Tweens, int Voices, int Textures);
+    private sealed record Census(int Nodes, int Tweens, int Routines, int Voices, int Textures);
 }

@@ -45,6 +45,7 @@ public sealed class World : IDisposable
     public Camera? Camera { get; internal set; }
 
     public bool HasQuit { get; private set; }
+    public int RoutineCount => Routines.Count;
 
     /// <summary>Draws for decoration, kept apart so that retouching an effect changes no game.</summary>
     internal Dice Sparkle { get; }

@@ -5,6 +5,8 @@ internal sealed class Routines
 {
     private readonly Roster<Routine> _running = new();
 
+    public int Count => _running.Members.Count;
+
     public void Add(Routine routine) => _running.Members.Add(routine);
 
     public void Resume() => _running.ForEach(static routine => routine.ContinueIfDue());

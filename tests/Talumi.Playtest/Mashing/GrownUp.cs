@@ -60,7 +60,7 @@ internal sealed class GrownUp(Player player, Dice dice)
 
     private int VisitsTo(string scene) => _visits.Where(it => it.Key.Scene == scene).Sum(it => it.Value);
 
-    private Vector2 Anywhere() => new(dice.Between(-3.5f, 3.5f), dice.Between(-2.5f, 2.5f));
+    private Vector2 Anywhere() => new(dice.Between(-5, 5), dice.Between(-3, 3));
 
     private (Node Scene, bool, PopupBase?, int) Whereabouts() =>
         (player.World.Scenes.Root, IsLoading, Popup, player.All<MoreAppPage>().Count);

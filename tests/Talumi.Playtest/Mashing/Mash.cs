@@ -55,6 +55,8 @@ internal sealed class Mash : IDisposable
 
     public void Dispose() => _player.Dispose();
 
+    private static bool HasWon(DGameScene item) => item.Completed || item is MusicScene { _player.Completed: true };
+
     private string Play(double minutes)
     {
         Start();
@@ -92,18 +94,28 @@ internal sealed class Mash : IDisposable
 
     private void TakeTurns()
     {
-        if (_player.All<DGameScene>() is [var item] && _dice.Integer(0, 3) > 0)
-        {
-            _toddler.Play(_dice.Pick([3, 10, 30, 120]) * _dice.Between(0.3f, 1), mayLeave: false);
-            _grownUp.TryTheItem(item);
-            if (item.Completed) _completions++;
-        }
-
+        if (_player.All<DGameScene>() is [var item] && _dice.Integer(0, 3) > 0) Stay(item, _dice.Pick([1, 5, 20, 300]));
         if (_dice.Integer(0, 1) == 0) _toddler.Play(_dice.Between(0, 8), mayLeave: true);
 
         // The window is closed in the middle of something.
         if (_dice.Integer(0, 100) == 0) throw new Quitting();
         _grownUp.StepOn();
+    }
+
+    /// <summary>Plays an item by turns for a while, or until some moment of its celebration.</summary>
+    private void Stay(DGameScene item, float seconds)
+    {
+        var end = _seconds + seconds;
+        while (_seconds < end && !item.IsDestroyed && !HasWon(item))
+        {
+            _toddler.Play(_dice.Between(0, item is MiniGameScene ? 1.5f : 6), mayLeave: false);
+            _grownUp.TryTheItem(item);
+        }
+
+        if (!HasWon(item)) return;
+        _completions++;
+        if (_dice.Integer(0, 3) == 0) _grownUp.TryTheItem(item);
+        else _toddler.Play(_dice.Between(0, 10), mayLeave: false);
     }
 
     private void AfterFrame()
