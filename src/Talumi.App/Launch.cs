@@ -6,7 +6,8 @@ internal static class Launch
     // Layouts and template sets are found rather than listed, so that a new scene touches no shared file.
     private static readonly Type[] Types = typeof(Launch).Assembly.GetTypes();
 
-    public static IReadOnlyList<ISceneLayout> Layouts { get; } = [.. All<ISceneLayout>().OrderBy(layout => layout.Name, StringComparer.Ordinal)];
+    public static IReadOnlyList<ISceneLayout> Layouts { get; } =
+        [.. All<ISceneLayout>().OrderBy(layout => layout.Name, StringComparer.Ordinal)];
 
     /// <summary>A world that knows every scene and template, and shows none yet.</summary>
     public static World NewWorld(Host host)
@@ -50,5 +51,6 @@ internal static class Launch
         select (content, item);
 
     private static IEnumerable<T> All<T>() =>
-        Types.Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(T))).Select(type => (T)Activator.CreateInstance(type)!);
+        Types.Where(type => !type.IsAbstract && type.IsAssignableTo(typeof(T)))
+            .Select(type => (T)Activator.CreateInstance(type)!);
 }

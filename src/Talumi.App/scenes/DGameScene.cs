@@ -37,7 +37,7 @@ internal abstract class DGameScene : DSceneBase, IBasic
         _slider?.SetValue(GamePercent);
     }
 
-    /// <summary>For a scene that finds it has nothing to play. Back is ignored until the load that brought it has ended.</summary>
+    /// <summary>For a scene that finds it has nothing to play. Back is ignored until its own load has ended.</summary>
     protected IEnumerator<Wait> LeaveOnArrival()
     {
         yield return Wait.Until(() => !DSceneLoadManager.Instance.IsSceneLoading);
@@ -65,7 +65,8 @@ internal abstract class DGameScene : DSceneBase, IBasic
         StopRoutines();
         SoundManager.Instance.StopAll();
         AdmobController.HideBannerAds();
-        DSceneLoadManager.Instance.SceneLoadAsync(GameData.Instance.GameSelectScene, true, DSceneLoadManager.ScreenEffectType.LoadingAnimation);
+        DSceneLoadManager.Instance.SceneLoadAsync(
+            GameData.Instance.GameSelectScene, true, DSceneLoadManager.ScreenEffectType.LoadingAnimation);
     }
 
     protected override void OnFrame()

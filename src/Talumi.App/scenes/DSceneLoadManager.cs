@@ -13,11 +13,14 @@ internal sealed class DSceneLoadManager : PersistentSingleton<DSceneLoadManager>
     private static ScreenExtension Covers => ScreenEffectManager.Instance.Extension;
 
     /// <summary>Kills the tweens of the scene. Covers, popups and toasts outlive it, and must finish their moves.</summary>
-    public static void KillSceneTweens() => World.Current.Tweens.KillAll(except: tween => tween.Id is "FadeAnim" || tween.Owner.IsPersistent);
+    public static void KillSceneTweens() =>
+        World.Current.Tweens.KillAll(except: tween => tween.Id is "FadeAnim" || tween.Owner.IsPersistent);
 
     /// <summary>A request made while a load runs is dropped.</summary>
     /// <param name="onendCallback">Runs once the screen is covered.</param>
-    public void SceneLoadAsync(string sceneName, bool showAds, ScreenEffectType screenEffectType, Action? onendCallback = null, bool loadingAnimationBG = true)
+    public void SceneLoadAsync(
+        string sceneName, bool showAds, ScreenEffectType screenEffectType,
+        Action? onendCallback = null, bool loadingAnimationBG = true)
     {
         if (IsSceneLoading) return;
         IsSceneLoading = true;

@@ -17,7 +17,10 @@ internal sealed class GameData : PersistentSingleton<GameData>
     public readonly string key_fruitninja = "talumi_instrument_fruitninja", key_frog = "talumi_instrument_frog";
 
     private static readonly Content[] Contents =
-        [new("instrument", "tiko", "piano"), new("music", "rami", "xylophone"), new("sound", "jack", "drum"), new("game", "bell", "elec")];
+    [
+        new("instrument", "tiko", "piano"), new("music", "rami", "xylophone"),
+        new("sound", "jack", "drum"), new("game", "bell", "elec"),
+    ];
 
     private static readonly string[] NoteNames = ["c", "d", "e", "f", "g", "a", "b", "C"];
 
@@ -56,10 +59,14 @@ internal sealed class GameData : PersistentSingleton<GameData>
     public string? GetContentName(int index) => Contents.ElementAtOrDefault(index)?.Name;
     public string? GetContentCharacterName(int index) => Contents.ElementAtOrDefault(index)?.Character;
     public string? GetContentInstrumentName(int index) => Contents.ElementAtOrDefault(index)?.Instrument;
-    public string NoteIndexToString(int index) => index switch { 30 => "f#", 60 => "bb", _ => NoteNames.ElementAtOrDefault(index) ?? "" };
+    public string NoteIndexToString(int index) =>
+        index switch { 30 => "f#", 60 => "bb", _ => NoteNames.ElementAtOrDefault(index) ?? "" };
 
     public string SceneIndexToString(int index, int gameIndex) => (index == GameContent
-        ? new[] { SketchBookScene, FireworkScene, BalloonScene, PopcornScene, RainbowScene, HammerScene, FruitsninjaScene, FrogScene }.ElementAtOrDefault(gameIndex)
+        ? new[]
+        {
+            SketchBookScene, FireworkScene, BalloonScene, PopcornScene, RainbowScene, HammerScene, FruitsninjaScene, FrogScene,
+        }.ElementAtOrDefault(gameIndex)
         : new[] { InstrumentScene, MusicScene, SoundScene }.ElementAtOrDefault(index)) ?? "";
 
     /// <summary>The song's sheet, not yet made true to its speed; null when it is missing or unreadable.</summary>
@@ -74,7 +81,10 @@ internal sealed class GameData : PersistentSingleton<GameData>
     }
 
     public Sprite?[] GetLoadingSprites(int index) =>
-        [.. Enumerable.Range(0, 3).Select(frame => World.Assets.Sprite($"CommonScene/LoadingSprite/loading_icon_{GetContentCharacterName(index)}_{frame}"))];
+    [
+        .. Enumerable.Range(0, 3).Select(
+            frame => World.Assets.Sprite($"CommonScene/LoadingSprite/loading_icon_{GetContentCharacterName(index)}_{frame}")),
+    ];
 
     private sealed record Content(string Name, string Character, string Instrument);
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace TalumiInstrument.Control;
 
-/// <summary>What the child has chosen, and how many items of each content are open. Every entry into an item opens one more.</summary>
+/// <summary>What the child has chosen, and how many items of each content are open. Entering an item opens one more.</summary>
 internal static class UserControl
 {
     private const string _contententercount = "talumiinstrument_contententercount";
@@ -23,7 +23,8 @@ internal static class UserControl
         if (IsInitialized) return;
         var stored = World.Current.Settings.Text(_contententercount);
         for (var content = 0; content < GameData.ContentCount; content++)
-            contentEnterCountDictionary[content] = Math.Clamp(StoredCount(stored, content), OpenAtFirst, GameData.Instance.GetContentLength(content));
+            contentEnterCountDictionary[content] = Math.Clamp(
+                StoredCount(stored, content), OpenAtFirst, GameData.Instance.GetContentLength(content));
         if (!World.Current.Settings.Has(_contententercount)) Save();
     }
 
@@ -53,7 +54,8 @@ internal static class UserControl
 
     /// <summary>True while some items of the content are locked.</summary>
     private static bool ConfirmContentClear(int contentIndex) =>
-        contentEnterCountDictionary.TryGetValue(contentIndex, out var count) && count < GameData.Instance.GetContentLength(contentIndex);
+        contentEnterCountDictionary.TryGetValue(contentIndex, out var count)
+            && count < GameData.Instance.GetContentLength(contentIndex);
 
     private static void Save() => DCommon.SaveToJson(_contententercount, contentEnterCountDictionary);
 
@@ -64,7 +66,9 @@ internal static class UserControl
         try
         {
             using var stored = JsonDocument.Parse(json);
-            return stored.RootElement.TryGetProperty($"{content}", out var count) && count.TryGetInt32(out var number) ? number : 0;
+            return stored.RootElement.TryGetProperty($"{content}", out var count) && count.TryGetInt32(out var number)
+                ? number
+                : 0;
         }
         catch (Exception failure) when (failure is JsonException or InvalidOperationException)
         {

@@ -32,9 +32,11 @@ internal sealed class BackKeySampleLayout : ISceneLayout
 
     public Node Build()
     {
-        Node[] openers = [.. Enumerable.Range(0, Count).Select(i => Button($"Open {i + 1}", new UiRect((i - 1) * Pitch, -250, 260, 90), "yellow", out _))];
+        Node[] openers = [.. Enumerable.Range(0, Count).Select(i =>
+            Button($"Open {i + 1}", new UiRect((i - 1) * Pitch, -250, 260, 90), "yellow", out _))];
         Node[] popups = [.. Enumerable.Range(0, Count).Select(i => Panel(
-            "Popup", new UiRect((i - 1) * Pitch, 20, 360, 360), Widgets.BackButton(out _), Caption($"{i + 1}", UiRect.Fill(), 150)))];
+            "Popup", new UiRect((i - 1) * Pitch, 20, 360, 360),
+            Widgets.BackButton(out _), Caption($"{i + 1}", UiRect.Fill(), 150)))];
         return new Node(Name)
         {
             Page("Back key", "Open some panels. Escape closes the one opened last.", [.. openers, .. popups]),

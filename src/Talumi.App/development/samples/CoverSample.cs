@@ -28,7 +28,11 @@ internal sealed class SampleTest : Script
 
     private string _curSceneName => World.Scenes.ActiveName;
 
-    public void OnDropDownChanged(DropDown changed) => ScreenData.curScreenEffectType = _curScreenEffectType = (ScreenData.ScreenEffectType)changed.Value;
+    public void OnDropDownChanged(DropDown changed)
+    {
+        _curScreenEffectType = (ScreenData.ScreenEffectType)changed.Value;
+        ScreenData.curScreenEffectType = _curScreenEffectType;
+    }
 
     protected override void OnCreate()
     {
@@ -75,7 +79,8 @@ internal abstract class CoverSampleLayout(int place) : ISceneLayout
 
     public Node Build()
     {
-        var covers = Enum.GetValues<ScreenData.ScreenEffectType>().Where(it => it is >= 0 and < ScreenData.ScreenEffectType.Length);
+        var covers = Enum.GetValues<ScreenData.ScreenEffectType>()
+            .Where(it => it is >= 0 and < ScreenData.ScreenEffectType.Length);
         var page = Page(
             $"Covers: scene {place + 1}",
             "Pick a cover, then move to another scene behind it.",
@@ -84,7 +89,8 @@ internal abstract class CoverSampleLayout(int place) : ISceneLayout
             DropDown(new UiRect(-380, 170, 380, 76), [.. covers.Select(it => it.ToString())], out var dropDown));
         var test = new SampleTest { dropdown = dropDown, prevButton = previous, nextButton = next };
         dropDown.Changed.Add(_ => test.OnDropDownChanged(dropDown));
-        return new Node(Name) { page, SceneParts.Figure($"Cast/{GameData.Instance.GetContentCharacterName(place)}", 0, 0.6f, -2, 1.1f), test };
+        var friend = GameData.Instance.GetContentCharacterName(place);
+        return new Node(Name) { page, SceneParts.Figure($"Cast/{friend}", 0, 0.6f, -2, 1.1f), test };
     }
 
     internal sealed class First() : CoverSampleLayout(0);

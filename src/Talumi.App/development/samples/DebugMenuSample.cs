@@ -64,7 +64,8 @@ internal sealed class DebugMenuSampleLayout : ISceneLayout
 
     public Node Build()
     {
-        var panel = Panel("Counter", new UiRect(0, 50, 460, 300), Caption("", new UiRect(0, 30, 420, 180), 140, out var count), Caption("", new UiRect(0, -90, 420, 50), 28, out var time));
+        var panel = Panel("Counter", new UiRect(0, 50, 460, 300), Caption("", new UiRect(0, 30, 420, 180), 140, out var count),
+            Caption("", new UiRect(0, -90, 420, 50), 28, out var time));
         var counter = new DTestScripts { _time = time, _tiText = count };
 
         // Any operation of the menu brings it into being, with its floating button.

@@ -56,20 +56,26 @@ internal abstract class FocusSampleLayout(string name, string hint) : ISceneLayo
     {
         Page("Iris", hint),
         Enumerable.Range(0, GameData.ContentCount).Select(i =>
-            SceneParts.Figure($"Cast/{GameData.Instance.GetContentCharacterName(i)}_playing", 0, (i - 1.5f) * 2.9f, -2, clip: "play")),
+            SceneParts.Figure(
+                $"Cast/{GameData.Instance.GetContentCharacterName(i)}_playing", 0, (i - 1.5f) * 2.9f, -2, clip: "play")),
         Test(World.Current.Assets),
     };
 
     protected abstract Script Test(Assets assets);
 
-    internal sealed class First() : FocusSampleLayout("FocusTest1", "The left button closes it on the pointer. The right button opens it.")
+    internal sealed class First()
+        : FocusSampleLayout("FocusTest1", "The left button closes it on the pointer. The right button opens it.")
     {
         protected override Script Test(Assets assets) =>
-            new FocusTest1 { focusTexture = assets.Sprite("Common/hole_round")!.Texture, focusInAnimationCurve = t => Ease.OutQuart.At(t) };
+            new FocusTest1
+            {
+                focusTexture = assets.Sprite("Common/hole_round")!.Texture, focusInAnimationCurve = t => Ease.OutQuart.At(t),
+            };
     }
 
     internal sealed class Second() : FocusSampleLayout("FocusTest2", "It follows the pointer. The wheel sizes it.")
     {
-        protected override Script Test(Assets assets) => new FocusTest2 { texture2D = assets.Sprite("Common/hole_soft")!.Texture, wheelSpeed = 1 };
+        protected override Script Test(Assets assets) =>
+            new FocusTest2 { texture2D = assets.Sprite("Common/hole_soft")!.Texture, wheelSpeed = 1 };
     }
 }

@@ -30,7 +30,10 @@ internal sealed class SampleScene : Script
     {
         var manager = InputManager.Instance;
         if (manager.GetState() != InputManager.State.None)
-            Log.Info($"[input position]  3d: {new Vector3(manager.GetInputWorldPosition(), 0)},  2d : {manager.GetInputWorldPosition2d()}");
+        {
+            var inSpace = new Vector3(manager.GetInputWorldPosition(), 0);
+            Log.Info($"[input position]  3d: {inSpace},  2d : {manager.GetInputWorldPosition2d()}");
+        }
     }
 
     private static void Show(UserInput input, string what, Color color)

@@ -38,7 +38,8 @@ internal sealed class ZoomSampleLayout : ISceneLayout
 
     public Node Build()
     {
-        var page = Page("Camera size", "The stars are pinned to the edges of the usable area.", Button("Zoom", new UiRect(0, -250, 260, 90), "sky", out var button));
+        var page = Page("Camera size", "The stars are pinned to the edges of the usable area.",
+            Button("Zoom", new UiRect(0, -250, 260, 90), "sky", out var button));
         var fitter = page.FindBelow<CameraAutoAspect>()!;
         fitter.isRefreshPerUpdate = false;
         var zoom = new ZoomInOutManager { cameraAutoAspect = fitter, zoomInOutButton = button };

@@ -25,12 +25,17 @@ internal sealed class GoogleSheetManager : Script
         get
         {
             (string, string)[] query =
-                [("sheetName", sheetName), ("category1", category1), ("category2", category2), ("sheetId", GOOGLE_SHEET_URL.Split(DocumentMark, 2)[^1].Split('/')[0])];
-            return $"{GOOGLE_SCRIPT_APP_URL}?{string.Join('&', query.Select(it => $"{it.Item1}={Uri.EscapeDataString(it.Item2)}"))}";
+            [
+                ("sheetName", sheetName), ("category1", category1), ("category2", category2),
+                ("sheetId", GOOGLE_SHEET_URL.Split(DocumentMark, 2)[^1].Split('/')[0]),
+            ];
+            var pairs = query.Select(it => $"{it.Item1}={Uri.EscapeDataString(it.Item2)}");
+            return $"{GOOGLE_SCRIPT_APP_URL}?{string.Join('&', pairs)}";
         }
     }
 
-    public void Download(Action<bool>? then = null) => DownloadSheetData((worked => Log.Info($"download result : {worked}")) + then);
+    public void Download(Action<bool>? then = null) =>
+        DownloadSheetData((worked => Log.Info($"download result : {worked}")) + then);
     public void Upload(Action<bool>? then = null) => UploadSheetData((worked => Log.Info($"upload result : {worked}")) + then);
 
     public void DownloadSheetData(Action<bool> onEnded)

@@ -17,7 +17,8 @@ internal sealed class SoundSyncLayout : ISceneLayout
 
         void Show(string outcome)
         {
-            statusText.Text = $"{outcome} {tool.data.soundSourceList.Count} rows, {tool.data.soundSourceList.Count(row => row.HasClip)} with clips.";
+            var sources = tool.data.soundSourceList;
+            statusText.Text = $"{outcome} {sources.Count} rows, {sources.Count(row => row.HasClip)} with clips.";
             foreach (var old in list.Content.Node.Children)
             {
                 old.Active = false;
@@ -33,9 +34,12 @@ internal sealed class SoundSyncLayout : ISceneLayout
             Page(
                 "Sound table sync",
                 $"The table \"{tool.sheetName}\" and its sheet.",
-                Button("Download", new UiRect(-450, 180, 260, 90), "green", () => tool.Download(worked => Show(worked ? "Downloaded and saved." : "The download failed."))),
-                Button("Upload", new UiRect(-450, 70, 260, 90), "sky", () => tool.Upload(worked => Show(worked ? "Uploaded." : "The upload failed."))),
-                Button("Find clips", new UiRect(-450, -40, 260, 90), "yellow", (Action)tool.FindAudioFile + (() => Show("Looked for the clips."))),
+                Button("Download", new UiRect(-450, 180, 260, 90), "green",
+                    () => tool.Download(worked => Show(worked ? "Downloaded and saved." : "The download failed."))),
+                Button("Upload", new UiRect(-450, 70, 260, 90), "sky",
+                    () => tool.Upload(worked => Show(worked ? "Uploaded." : "The upload failed."))),
+                Button("Find clips", new UiRect(-450, -40, 260, 90), "yellow",
+                    (Action)tool.FindAudioFile + (() => Show("Looked for the clips."))),
                 rows,
                 status),
             tool,
@@ -51,6 +55,9 @@ internal sealed class SoundSyncLayout : ISceneLayout
 
     private static Node Cell(string text, float x, float width) => new("Cell", new UiRect(x, 0, width, 30))
     {
-        new Label(text, 20, World.Current.Assets.Font("talumiBold")) { Color = Palette.Ink, Align = Anchor.Left, Wraps = false, Shrinks = true, ReadsTags = false },
+        new Label(text, 20, World.Current.Assets.Font("talumiBold"))
+        {
+            Color = Palette.Ink, Align = Anchor.Left, Wraps = false, Shrinks = true, ReadsTags = false,
+        },
     };
 }

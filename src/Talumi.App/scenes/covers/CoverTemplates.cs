@@ -9,7 +9,8 @@ internal sealed class CoverTemplates : ITemplateSet
     [
         new("Prefabs/canvas", () => Widgets.Canvas("canvas", Layer.Covers,
             new Node("Block", UiRect.Fill()) { new UiImage { Color = Color.Clear, TakesPointer = false } })),
-        new("Prefabs/Fade", () => new Node("Fade", UiRect.Fill()) { new UiImage { Color = Color.Clear, TakesPointer = false }, new Fade() }),
+        new("Prefabs/Fade",
+            () => new Node("Fade", UiRect.Fill()) { new UiImage { Color = Color.Clear, TakesPointer = false }, new Fade() }),
         new("Prefabs/Focus", () => new Node("Focus", UiRect.Fill())
         {
             new Iris { Hole = World.Current.Assets.Sprite("Common/hole_round")!.Texture, Color = Palette.Night with { A = 0 } },
@@ -46,5 +47,6 @@ internal sealed class CoverTemplates : ITemplateSet
 
     private static UiImage Wallpaper() => new("Common/loading_back") { Covers = true };
 
-    private static Node Picture(out UiImage image) => new("Picture", new UiRect(0, 10, 480, 540)) { (image = new UiImage(Frames[0])) };
+    private static Node Picture(out UiImage image) =>
+        new("Picture", new UiRect(0, 10, 480, 540)) { (image = new UiImage(Frames[0])) };
 }

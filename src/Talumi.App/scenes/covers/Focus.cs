@@ -31,6 +31,7 @@ internal sealed class Focus : Script, ILayout
 
     void ILayout.Lay()
     {
-        if (World.Camera is { } camera) (_image.Centre, _image.Diameter) = (camera.ToWorld(MaskPosition * World.ScreenSize), Scale * camera.View.Width);
+        if (World.Camera is { } camera)
+            (_image.Centre, _image.Diameter) = (camera.ToWorld(MaskPosition * World.ScreenSize), Scale * camera.View.Width);
     }
 }

@@ -41,7 +41,10 @@ internal sealed class ScreenEffectManager : PersistentSingleton<ScreenEffectMana
     {
         SetCanvasCamera();
         var effect = World.Assets.Template("Prefabs/" + typeof(T).Name)!.Create(_canvasInstance!.Node);
-        (effect.Name, effect.SiblingIndex, effect.Transform.LocalScale, effect.Active) = (typeof(T).Name, 0, new Vector2(scale), active);
+        effect.Name = typeof(T).Name;
+        effect.SiblingIndex = 0;
+        effect.Transform.LocalScale = new Vector2(scale);
+        effect.Active = active;
         return effect.Get<T>();
     }
 }

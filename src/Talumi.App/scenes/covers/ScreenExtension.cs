@@ -16,25 +16,33 @@ internal sealed class ScreenExtension : Script
     public void FadeInWithBlack(Action? endCallback = null, Action? onSceneLoaded = null) =>
         RunFade("called FadeInWithBlack", Color.Black, 1, 3, endCallback, onSceneLoaded);
 
-    public void FadeOut(Action? endCallback = null, Action? onSceneLoaded = null) => FadeOutFrom(null, endCallback, onSceneLoaded);
-    public void FadeOutWithWhite(Action? endCallback = null, Action? onSceneLoaded = null) => FadeOutFrom(Color.White, endCallback, onSceneLoaded);
-    public void FadeOutWithBlack(Action? endCallback = null, Action? onSceneLoaded = null) => FadeOutFrom(Color.Black, endCallback, onSceneLoaded);
+    public void FadeOut(Action? endCallback = null, Action? onSceneLoaded = null) =>
+        FadeOutFrom(null, endCallback, onSceneLoaded);
+    public void FadeOutWithWhite(Action? endCallback = null, Action? onSceneLoaded = null) =>
+        FadeOutFrom(Color.White, endCallback, onSceneLoaded);
+    public void FadeOutWithBlack(Action? endCallback = null, Action? onSceneLoaded = null) =>
+        FadeOutFrom(Color.Black, endCallback, onSceneLoaded);
 
     /// <summary>Closes the iris on a screen position. Touches stay blocked afterwards.</summary>
-    public void FocusIn(Vector2 focusPosition, float duration, Curve easing, Texture? maskTextrue2D = null, Action? endCallback = null)
+    public void FocusIn(
+        Vector2 focusPosition, float duration, Curve easing, Texture? maskTextrue2D = null, Action? endCallback = null)
     {
         Manager.Focus.SetEase(easing);
         RunFocus("called FocusIn", focusPosition, OpenIris, duration, maskTextrue2D, (() => Log.Info("end")) + endCallback);
     }
 
-    public void FocusIn(Vector2 focusPosition, float duration, Ease easing, Texture? maskTextrue2D = null, Action? endCallback = null) =>
+    public void FocusIn(
+        Vector2 focusPosition, float duration, Ease easing, Texture? maskTextrue2D = null, Action? endCallback = null) =>
         FocusIn(focusPosition, duration, t => easing.At(t), maskTextrue2D, endCallback);
 
     /// <summary>Opens the iris with the easing that it last closed with. Touches stay blocked afterwards.</summary>
-    public void FocusOut(Vector2 focusPosition, float duration, Curve? easing = null, Texture? texture2D = null, Action? endCallback = null) =>
-        RunFocus("called FocusOut", focusPosition, 0, duration, texture2D, (() => Manager.Fade.SetColor(Color.White)) + endCallback);
+    public void FocusOut(
+        Vector2 focusPosition, float duration, Curve? easing = null, Texture? texture2D = null, Action? endCallback = null) =>
+        RunFocus(
+            "called FocusOut", focusPosition, 0, duration, texture2D, (() => Manager.Fade.SetColor(Color.White)) + endCallback);
 
-    public void FocusOut(Vector2 focusPosition, float duration, Ease easing, Texture? texture2D = null, Action? endCallback = null) =>
+    public void FocusOut(
+        Vector2 focusPosition, float duration, Ease easing, Texture? texture2D = null, Action? endCallback = null) =>
         FocusOut(focusPosition, duration, null, texture2D, endCallback);
 
     public void ShowLoadingSprite(float frameRate, bool activeBackground, Action? onSceneLoaded = null) =>

@@ -13,7 +13,8 @@ internal static class Forms
     public static Sprite? ButtonFace(string colour) => World.Current.Assets.Sprite("Forms/button_" + colour);
 
     /// <summary>A standard button with a label, which shrinks if it is too long for it.</summary>
-    public static Node TextButton(UiRect rect, string text, out CustomUIButton button, out Label label, string colour = "yellow") =>
+    public static Node TextButton(
+        UiRect rect, string text, out CustomUIButton button, out Label label, string colour = "yellow") =>
         new(text, rect)
         {
             new UiImage { Color = Color.Clear },
@@ -32,7 +33,8 @@ internal static class Forms
 
     /// <summary>A box to type in. Its text shrinks rather than leave it.</summary>
     /// <param name="footer">Room left free at the bottom.</param>
-    public static Node Field(UiRect rect, out TextField field, out Label placeholder, float size = 28, bool multiline = false, float footer = 0)
+    public static Node Field(
+        UiRect rect, out TextField field, out Label placeholder, float size = 28, bool multiline = false, float footer = 0)
     {
         var align = multiline ? Anchor.TopLeft : Anchor.Left;
         return new Node("Field", rect)
@@ -41,7 +43,10 @@ internal static class Forms
             new ClipArea(),
             new Node("Placeholder", Inside()) { (placeholder = Words(Palette.Ink.Faded(0.45f))) },
             new Node("Text", Inside()) { Words(Palette.Ink).As(out var label) },
-            new Node("Caret", new UiRect(0, 0, 3, size * 1.15f)) { new UiImage { Color = Palette.Blue, TakesPointer = false }.As(out var caret) },
+            new Node("Caret", new UiRect(0, 0, 3, size * 1.15f))
+            {
+                new UiImage { Color = Palette.Blue, TakesPointer = false }.As(out var caret),
+            },
             (field = new TextField(label, caret, placeholder) { IsMultiline = multiline }),
         };
 

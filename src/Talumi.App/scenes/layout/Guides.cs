@@ -14,7 +14,10 @@ internal static class Guides
         new SortGroup { Order = Layer.Guide },
         new Node("MaskAndHand", maskAndHand = new Transform())
         {
-            new Iris { Hole = Assets.Sprite("Common/hole_soft")!.Texture, Diameter = diameter, Color = Palette.Dusk with { A = 0.42f } },
+            new Iris
+            {
+                Hole = Assets.Sprite("Common/hole_soft")!.Texture, Diameter = diameter, Color = Palette.Dusk with { A = 0.42f },
+            },
             SceneParts.Figure("Common/spotlight_rim", 0, scale: diameter / RimDiameter),
             hand,
         },
@@ -27,7 +30,8 @@ internal static class Guides
         Hand().As(out var hand),
         new HandsGuideTouch
         {
-            handle = hand.Transform, pointEffectSRr = mark, basicSpr = Assets.Sprite("Common/hand_open"), holdSpr = Assets.Sprite("Common/hand_press"),
+            handle = hand.Transform, pointEffectSRr = mark,
+            basicSpr = Assets.Sprite("Common/hand_open"), holdSpr = Assets.Sprite("Common/hand_press"),
             audioClip = Assets.Clip("Sound/Guide/tap"), startDelay = 0.2f, loopInterval = Pause,
         },
     };
@@ -37,11 +41,14 @@ internal static class Guides
     {
         new Node("Start", from.X, from.Y).As(out var start),
         new Node("End", to.X, to.Y).As(out var end),
-        Hand(trail = new Trail { Width = 0.35f, Lifetime = 0.6f, Color = Palette.Yellow, TailColor = Color.Clear }).As(out var hand),
+        Hand(trail = new Trail { Width = 0.35f, Lifetime = 0.6f, Color = Palette.Yellow, TailColor = Color.Clear })
+            .As(out var hand),
         new HandsGuideDrag
         {
-            handle = hand.Transform, startSpot = start.Transform, endSpot = end.Transform, trailRenderer = trail, animationCurve = t => t,
-            basicSpr = Assets.Sprite("Common/hand_open"), holdSpr = Assets.Sprite("Common/hand_press"), audioClip = Assets.Clip("Sound/Guide/drag"),
+            handle = hand.Transform, startSpot = start.Transform,
+            endSpot = end.Transform, trailRenderer = trail, animationCurve = t => t,
+            basicSpr = Assets.Sprite("Common/hand_open"),
+            holdSpr = Assets.Sprite("Common/hand_press"), audioClip = Assets.Clip("Sound/Guide/drag"),
             startDelay = 0.1f, spriteChangeDelay = 0, moveStartDelay = 0.15f, loopInterval = 0.1f,
         },
     };

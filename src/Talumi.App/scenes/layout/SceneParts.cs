@@ -31,7 +31,10 @@ internal static class SceneParts
             new GaugeLevel(level, knob.Transform),
         },
         new BoxCollider(1.36f, 1) { Enabled = false }.As(out var extent),
-        new SpriteAdjustment { collider = extent, _ePreset = SpriteAdjustment.EPreset.MiddleLeft, offset = new(0, -0.35f), updateAnchor = true },
+        new SpriteAdjustment
+        {
+            collider = extent, _ePreset = SpriteAdjustment.EPreset.MiddleLeft, offset = new(0, -0.35f), updateAnchor = true,
+        },
         (slider = new DSlider { _fillTransform = knob.Transform, particleIndex = particleIndex }),
     };
 
@@ -42,7 +45,10 @@ internal static class SceneParts
         {
             new Node("Dim", scale: 20) { new SpriteView("Common/white") { Color = Palette.Dusk }.As(out var dim) },
             new Node("Rainbow", y: -2.7f, scale: 0) { new SpriteView("Effect/ending_rainbow"), PopIn(0, 1) },
-            new Node("Clouds", y: -3.5f) { new Rig("Effect/ending_clouds", "idle") { Order = 2 }, new TweenPlayer(it => it.MoveYTo(0, 0.3f)) },
+            new Node("Clouds", y: -3.5f)
+            {
+                new Rig("Effect/ending_clouds", "idle") { Order = 2 }, new TweenPlayer(it => it.MoveYTo(0, 0.3f)),
+            },
             new Node("Star", y: 1.05f, scale: 0) { new Rig("Effect/ending") { Order = 3 }.As(out var star), PopIn(0, 0.95f) },
             Enumerable.Range(0, GameData.ContentCount).Select(Cheering),
         }.As(out var body),
@@ -55,17 +61,23 @@ internal static class SceneParts
         (popup = new GameEndingPopup
         {
             _bg = dim, _sk = star, _endingpopupGO = body, _fullPopGO = confetti,
-            sound_particle_01 = "ending_burst", sound_particle_02 = "ending_sparkle", sound_end = "ending_fanfare", sound_praise = "ending_praise",
+            sound_particle_01 = "ending_burst", sound_particle_02 = "ending_sparkle",
+            sound_end = "ending_fanfare", sound_praise = "ending_praise",
         }),
     };
 
-    private static Node Cheering(int content) => new("Friend", (content - 1.5f) * 2.5f, content is 0 or 3 ? -2.95f : -3.25f, scale: 0)
-    {
-        new Rig($"Cast/{GameData.Instance.GetContentCharacterName(content)}", "wow") { Order = 4, FlipX = content < 2, Speed = 0.92f + content * 0.06f },
-        PopIn(0.15f + content * 0.08f, 0.78f),
-    };
+    private static Node Cheering(int content) =>
+        new("Friend", (content - 1.5f) * 2.5f, content is 0 or 3 ? -2.95f : -3.25f, scale: 0)
+        {
+            new Rig($"Cast/{GameData.Instance.GetContentCharacterName(content)}", "wow")
+            {
+                Order = 4, FlipX = content < 2, Speed = 0.92f + content * 0.06f,
+            },
+            PopIn(0.15f + content * 0.08f, 0.78f),
+        };
 
-    private static TweenPlayer PopIn(float delay, float scale) => new(it => it.ScaleTo(scale, 0.5f).Eased(Ease.OutBack).Delayed(delay));
+    private static TweenPlayer PopIn(float delay, float scale) =>
+        new(it => it.ScaleTo(scale, 0.5f).Eased(Ease.OutBack).Delayed(delay));
 
     /// <summary>Colours the tube up to the knob.</summary>
     private sealed class GaugeLevel(ClipArea level, Transform knob) : Component, ILayout

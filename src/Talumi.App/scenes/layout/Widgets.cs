@@ -40,14 +40,25 @@ internal static class Widgets
     /// <summary>Tabs hanging from the top edge. Their sprites are "prefix_name_basic" and "prefix_name_use".</summary>
     public static Node TabBar(string atlas, string prefix, string[] names, float x, out BarUI bar)
     {
-        var tabs = names.Select((name, i) => new Node(name, new UiRect((i - (names.Length - 1) / 2f) * TabPitch, 52, TabPitch, TabSize + 10, Anchor.Bottom))
+        var tabs = names.Select((name, i) => new Node(name,
+            new UiRect((i - (names.Length - 1) / 2f) * TabPitch, 52, TabPitch, TabSize + 10, Anchor.Bottom))
         {
             new UiImage { Color = Color.Clear },
-            new Node("Picture", new UiRect(0, 0, TabSize, TabSize)) { new UiImage($"Atlas/{atlas}/{prefix}_{name}_basic") { TakesPointer = false }.As(out var picture) },
+            new Node("Picture", new UiRect(0, 0, TabSize, TabSize))
+            {
+                new UiImage($"Atlas/{atlas}/{prefix}_{name}_basic") { TakesPointer = false }.As(out var picture),
+            },
             new DCustomUIButton { scaleTarget = picture, soundMute = true, activeSize = 0.88f },
         }).ToArray();
-        bar = new BarUI { _buttons = [.. tabs.Select(tab => tab.Get<DCustomUIButton>())], spriteAtlasName = atlas, spritePrefix = prefix, tapSpritePatternames = names };
-        return new Node("Tabs", new UiRect(x, -30, names.Length * TabPitch + 32, 160, Anchor.Top)) { new UiImage("Common/tab_bar"), tabs, bar };
+        bar = new BarUI
+        {
+            _buttons = [.. tabs.Select(tab => tab.Get<DCustomUIButton>())],
+            spriteAtlasName = atlas, spritePrefix = prefix, tapSpritePatternames = names,
+        };
+        return new Node("Tabs", new UiRect(x, -30, names.Length * TabPitch + 32, 160, Anchor.Top))
+        {
+            new UiImage("Common/tab_bar"), tabs, bar,
+        };
     }
 
     /// <summary>A rounded bar that fills from the left.</summary>

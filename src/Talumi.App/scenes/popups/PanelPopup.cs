@@ -17,7 +17,8 @@ internal abstract class PanelPopup : PopupBase
         if (sprite is not null) image.Node.Rect.Size = image.NativeSize;
     }
 
-    protected void Listen(CustomUIButton button, Action<PopupBase>? callback) => button.onComplete.Add(() => callback?.Invoke(this));
+    protected void Listen(CustomUIButton button, Action<PopupBase>? callback) =>
+        button.onComplete.Add(() => callback?.Invoke(this));
 
     protected override void OnCreate()
     {

@@ -43,7 +43,8 @@ internal abstract class PopupBase : Script
 
     protected override void OnCreate()
     {
-        foreach (var label in Node.AllBelow<Label>().Where(label => label.Node.IsLive)) LocalizeResourceManager.Instance.ReplaceFont(label);
+        foreach (var label in Node.AllBelow<Label>().Where(label => label.Node.IsLive))
+            LocalizeResourceManager.Instance.ReplaceFont(label);
     }
 
     protected override void OnFirstFrame()

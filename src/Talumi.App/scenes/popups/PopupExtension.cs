@@ -35,7 +35,8 @@ internal sealed class PopupExtension(PopupManager manager)
         CreateNotificationOrNull(titleTextContents, buttonTextContents, buttonCallback, track, canRewind);
 
     public PopupBase? CreateAdvertisementOrNull(
-        Sprite? advertisementSprite, string popupTitle, string buttonTextContents, Callback? buttonCallback, int track, bool canRewind) =>
+        Sprite? advertisementSprite, string popupTitle, string buttonTextContents,
+        Callback? buttonCallback, int track, bool canRewind) =>
         Open<Advertisement>(EType.Advertisement, track, canRewind, popup =>
         {
             popup.SetPopUpTitle(popupTitle);
@@ -71,7 +72,8 @@ internal sealed class PopupExtension(PopupManager manager)
         });
 
     public PopupBase? CreateKidslockOrNull(
-        string titleTextContents, string yellow, string green, string blue, Callback? successCallback, int track, bool canRewind) =>
+        string titleTextContents, string yellow, string green, string blue,
+        Callback? successCallback, int track, bool canRewind) =>
         Open<Kidslock>(EType.Kidslock, track, canRewind, popup =>
         {
             popup.SetQuestion(titleTextContents, yellow, green, blue);
@@ -95,7 +97,8 @@ internal sealed class PopupExtension(PopupManager manager)
         });
 
     public PopupBase? CreateHomeOrNull(
-        string titleTextContents, string subTextContents, string buttonTextContents, Callback? buttonCallback, int track, bool canRewind) =>
+        string titleTextContents, string subTextContents, string buttonTextContents,
+        Callback? buttonCallback, int track, bool canRewind) =>
         Open<Home>(EType.Home, track, canRewind, popup =>
         {
             popup.SetSprite(Icon("quit_tiko"));

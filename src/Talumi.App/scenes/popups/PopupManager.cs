@@ -69,7 +69,8 @@ internal sealed class PopupManager : PersistentSingleton<PopupManager>
     }
 
     /// <summary>The top popup, if it is on this track.</summary>
-    private PopupBase? TopOf(int track) => track != NoTrack && _popupStack.TryPeek(out var top) && top.trackNumber == track ? top : null;
+    private PopupBase? TopOf(int track) =>
+        track != NoTrack && _popupStack.TryPeek(out var top) && top.trackNumber == track ? top : null;
 
     private void PreparePanel()
     {

@@ -17,7 +17,7 @@ internal static class PopupParts
         colour, out background, out exit,
         [Flourish(Anchor.TopLeft, 62, -60, "left"), Flourish(Anchor.BottomRight, -70, 70, "right"), .. parts]);
 
-    /// <summary>A panel with the exit button on its corner, in the middle of the screen, and made smaller if it would not fit.</summary>
+    /// <summary>A centred panel with the exit button on its corner, made smaller if it would not fit.</summary>
     public static Node Frame(string colour, out UiImage background, out CustomUIButton exit, params Node[] parts)
     {
         var exitNode = Widgets.Button("Exit", new UiRect(-22, -24, 108, 108, Anchor.TopRight), "PopupResources/exit", out exit);
@@ -32,10 +32,12 @@ internal static class PopupParts
     }
 
     /// <summary>Hangs from the top of its panel.</summary>
-    public static UiRect Hanging(float width = 0, float height = 0) => new(0, 0, width, height, Anchor.Top) { Pivot = Anchor.Top };
+    public static UiRect Hanging(float width = 0, float height = 0) =>
+        new(0, 0, width, height, Anchor.Top) { Pivot = Anchor.Top };
 
     /// <summary>A text as large as its words.</summary>
-    public static Node Title(out Label label, float size = TitleSize, float leastWidth = LeastTitleWidth, float widest = WidestTitle)
+    public static Node Title(
+        out Label label, float size = TitleSize, float leastWidth = LeastTitleWidth, float widest = WidestTitle)
     {
         label = Hugging(Forms.Fitted(DraftTitle, size), new Vector2(widest, TallestTitle));
         label.MinWidth = leastWidth;

@@ -28,11 +28,12 @@ internal sealed class PopupTemplates : ITemplateSet
         Kind(EType.Image4Button, Choices),
     ];
 
-    private static Template Kind(EType type, Func<(Node Card, PopupBase Script)> build) => new(PopupManager.TemplateFolder + type, () =>
-    {
-        var (card, script) = build();
-        return new Node(type.ToString(), new UiRect(0, 0, 0, 0)) { card, script };
-    });
+    private static Template Kind(EType type, Func<(Node Card, PopupBase Script)> build) =>
+        new(PopupManager.TemplateFolder + type, () =>
+        {
+            var (card, script) = build();
+            return new Node(type.ToString(), new UiRect(0, 0, 0, 0)) { card, script };
+        });
 
     private static Node ToastNode() => new("Toast", new UiRect(0, 0, 0, 0, Anchor.Bottom) { Pivot = Anchor.Bottom })
     {
@@ -46,7 +47,8 @@ internal sealed class PopupTemplates : ITemplateSet
     };
 
     private static (Node, PopupBase) OneButton() => (
-        Card("sky", out var panel, out var exit, Peeking("tiko"), Title(out var title), Confirm(out var confirm, out var label)),
+        Card("sky", out var panel, out var exit, Peeking("tiko"), Title(out var title),
+            Confirm(out var confirm, out var label)),
         new SimpleOneButton
         {
             exitButton = exit, backgroundImage = panel, titleText = title, confirmButton = confirm, confirmText = label,
@@ -54,10 +56,12 @@ internal sealed class PopupTemplates : ITemplateSet
 
     private static (Node, PopupBase) Failure() => (
         Card("orange", out var panel, out var exit,
-            Standing("jack", "idle"), Icon("warning_circle", out var icon), Title(out var title), Confirm(out var confirm, out var label)),
+            Standing("jack", "idle"), Icon("warning_circle", out var icon), Title(out var title), Confirm(
+                out var confirm, out var label)),
         new Exception
         {
-            exitButton = exit, backgroundImage = panel, titleImage = icon, titleText = title, confirmButton = confirm, confirmText = label,
+            exitButton = exit, backgroundImage = panel, titleImage = icon,
+            titleText = title, confirmButton = confirm, confirmText = label,
         });
 
     private static (Node, PopupBase) Leaving() => (
@@ -66,7 +70,8 @@ internal sealed class PopupTemplates : ITemplateSet
             Confirm(out var confirm, out var label)),
         new Home
         {
-            exitButton = exit, backgroundImage = panel, titleImage = icon, titleText = title, subTitleText = subtitle, textInterval = 6,
+            exitButton = exit, backgroundImage = panel, titleImage = icon,
+            titleText = title, subTitleText = subtitle, textInterval = 6,
             confirmButton = confirm, confirmText = label,
         });
 
@@ -87,7 +92,8 @@ internal sealed class PopupTemplates : ITemplateSet
 
     private static (Node, PopupBase) PartnerEvent()
     {
-        var card = Frame("green", out _, out var exit, Picture(out var picture, out var empty), Confirm(out var confirm, out var label));
+        var card = Frame(
+            "green", out _, out var exit, Picture(out var picture, out var empty), Confirm(out var confirm, out var label));
         card.Add(new Surround(picture.Node.Rect, new Vector2(96, 96), LeastFrame));
         return (card, new Affiliate
         {
@@ -95,11 +101,12 @@ internal sealed class PopupTemplates : ITemplateSet
         });
     }
 
-    private static Node Picture(out UiImage image, out UiImage empty) => new("Picture", new UiRect(0, 0, EmptyPicture.X, EmptyPicture.Y))
-    {
-        (image = new UiImage { Enabled = false }),
-        new Node("Empty", UiRect.Fill()) { (empty = new UiImage("PopupResources/no_picture")) },
-    };
+    private static Node Picture(out UiImage image, out UiImage empty) =>
+        new("Picture", new UiRect(0, 0, EmptyPicture.X, EmptyPicture.Y))
+        {
+            (image = new UiImage { Enabled = false }),
+            new Node("Empty", UiRect.Fill()) { (empty = new UiImage("PopupResources/no_picture")) },
+        };
 
     private static (Node, PopupBase) Stars()
     {
@@ -141,11 +148,12 @@ internal sealed class PopupTemplates : ITemplateSet
             IconButton("kidslock_circle_blue", CircleSize, out var blue),
             new RowLayout { Spacing = 30 },
         };
-        return (Card("purple", out var panel, out var exit, Peeking("jack"), Title(out var title, 34, leastWidth: 480), row), new Kidslock
-        {
-            exitButton = exit, backgroundImage = panel, titleText = title, buttonsRect = row.Rect,
-            circle1Button = yellow, circle2Button = green, circle3Button = blue,
-        });
+        return (Card("purple", out var panel, out var exit, Peeking("jack"), Title(out var title, 34, leastWidth: 480), row),
+            new Kidslock
+            {
+                exitButton = exit, backgroundImage = panel, titleText = title, buttonsRect = row.Rect,
+                circle1Button = yellow, circle2Button = green, circle3Button = blue,
+            });
     }
 
     private static (Node, PopupBase) Settings()
@@ -169,7 +177,10 @@ internal sealed class PopupTemplates : ITemplateSet
         {
             new UiImage { Color = Color.Clear },
             new Node("Icon", new UiRect(0, 38, 184, 184)) { new UiImage(PopupExtension.IconFolder + icon).As(out var picture) },
-            new Node("Caption", new UiRect(0, -90, 320, 68)) { (caption = Forms.Fitted("", 30)), new LocalizeSetupText { key = key } },
+            new Node("Caption", new UiRect(0, -90, 320, 68))
+            {
+                (caption = Forms.Fitted("", 30)), new LocalizeSetupText { key = key },
+            },
             (button = new CustomUIButton { scaleTarget = picture, isBasedScale = true }),
         };
 
@@ -178,7 +189,8 @@ internal sealed class PopupTemplates : ITemplateSet
         var choices = new ImageButton[GameData.ContentCount];
         var row = new Node("Choices", new UiRect(0, 4, 0, TileSize))
         {
-            Enumerable.Range(0, choices.Length).Select(i => Choice(GameData.Instance.GetContentCharacterName(i)!, out choices[i])),
+            Enumerable.Range(0, choices.Length)
+                .Select(i => Choice(GameData.Instance.GetContentCharacterName(i)!, out choices[i])),
             new RowLayout { Spacing = 16 },
         };
         var card = Card("orange", out _, out var exit, row);
@@ -195,7 +207,10 @@ internal sealed class PopupTemplates : ITemplateSet
             {
                 new UiImage("Common/rounded") { Color = Palette.Night.Faded(0.35f) }.As(out var dim),
             },
-            new Node("Check", new UiRect(62, -62, 92, 92), active: false) { new UiImage("PopupResources/check").As(out var check) },
+            new Node("Check", new UiRect(62, -62, 92, 92), active: false)
+            {
+                new UiImage("PopupResources/check").As(out var check),
+            },
             new UiButton().As(out var button),
         };
         choice = new ImageButton(button, dim, check);

@@ -47,7 +47,8 @@ internal sealed class Toast : Component
     protected override void OnCreate()
     {
         (_background, _msgText) = (Node.Find<UiImage>(), Node.FindBelow<Label>());
-        SetBackgroundColor(Define.TOAST_BACKGROUND_COLOR).SetTextColor(Define.TOAST_TEXT_COLOR).SetFontSize(Define.TOAST_FONT_SIZE);
+        SetBackgroundColor(Define.TOAST_BACKGROUND_COLOR).SetTextColor(Define.TOAST_TEXT_COLOR)
+            .SetFontSize(Define.TOAST_FONT_SIZE);
     }
 
     private Toast With<T>(T _) => this;

@@ -41,7 +41,8 @@ internal class BarUI : Script
         foreach (var (index, button) in _buttons.Index())
         {
             var isSelected = index == SelectIndex;
-            button.scaleTarget.Sprite = DResourceControl.GetSprite(spriteAtlasName, $"{spritePrefix}_{tapSpritePatternames[index]}_{(isSelected ? "use" : "basic")}");
+            var spriteName = $"{spritePrefix}_{tapSpritePatternames[index]}_{(isSelected ? "use" : "basic")}";
+            button.scaleTarget.Sprite = DResourceControl.GetSprite(spriteAtlasName, spriteName);
             button.scaleTarget.Color = isSelected || index < _totalContentCount ? Color.White : Locked;
         }
     }

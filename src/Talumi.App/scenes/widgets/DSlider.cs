@@ -17,7 +17,8 @@ internal sealed class DSlider : Script
     private Transform _sliderTransform => Node.Children[0].Transform;
 
     public void Show(string? soundkey, Action? endCallback = null) =>
-        Slide(HiddenX, 0).Eased(Ease.OutBack).OnStart(() => DCommon.DelayCallback(0.5f, () => Sounds.Play(soundkey))).Then(endCallback);
+        Slide(HiddenX, 0).Eased(Ease.OutBack).OnStart(() => DCommon.DelayCallback(0.5f, () => Sounds.Play(soundkey)))
+            .Then(endCallback);
 
     public void Hide(string? soundkey, Action? endCallback = null) => Run(IEHide(soundkey, endCallback));
 

@@ -6,7 +6,8 @@ namespace Vorna.Module.CommonScene;
 /// <summary>The band on its stand in the park, under the title.</summary>
 internal sealed class HomeLayout : ISceneLayout
 {
-    private static readonly Vector2[] BandPlaces = [new(-4.05f, -2.2f), new(-2.15f, -2.45f), new(2.15f, -2.45f), new(4.05f, -2.2f)];
+    private static readonly Vector2[] BandPlaces =
+        [new(-4.05f, -2.2f), new(-2.15f, -2.45f), new(2.15f, -2.45f), new(4.05f, -2.2f)];
 
     public string Name => "3.Home";
 
@@ -20,15 +21,20 @@ internal sealed class HomeLayout : ISceneLayout
             BandPlaces.Select(Musician),
             Widgets.Controls(
                 Widgets.PictureButton("Start", new UiRect(0, -172, 236, 236), null, out var start),
-                Widgets.PictureButton("Settings", new UiRect(-68, -66, 116, 116, Anchor.TopRight), "CommonScene/button_setting", out var settings),
+                Widgets.PictureButton(
+                    "Settings", new UiRect(-68, -66, 116, 116, Anchor.TopRight), "CommonScene/button_setting", out var settings),
                 PromotionLayout.SideStrip(out var page, out var strip),
-                new Node("Block", UiRect.Fill(), active: false) { Cover(strip.Node.Rect), Cover(settings.Node.Rect) }.As(out var block),
+                new Node("Block", UiRect.Fill(), active: false)
+                {
+                    Cover(strip.Node.Rect), Cover(settings.Node.Rect),
+                }.As(out var block),
                 Widgets.BackButton(out var back),
                 page),
             new HomeSound { m_data = SoundSourceData.Load("Home") }.As(out var sound),
             new HomeScene
             {
-                bg = backdrop, bgSpine = title, playImage = start.Node.FindBelow<UiImage>()!, playButton = start, settingButton = settings,
+                bg = backdrop, bgSpine = title, playImage = start.Node.FindBelow<UiImage>()!,
+                playButton = start, settingButton = settings,
                 backButton = back, sideAds = strip, hiddenBlock = block, nextSceneName = GameData.Instance.ContentSelectScene,
             },
         };
@@ -50,8 +56,9 @@ internal sealed class HomeLayout : ISceneLayout
         },
     };
 
-    private static Node Cover(UiRect area) => new("Cover", new UiRect(area.Offset.X, area.Offset.Y, area.Width, area.Height, area.AnchorMin))
-    {
-        new UiImage { Color = Color.Clear },
-    };
+    private static Node Cover(UiRect area) =>
+        new("Cover", new UiRect(area.Offset.X, area.Offset.Y, area.Width, area.Height, area.AnchorMin))
+        {
+            new UiImage { Color = Color.Clear },
+        };
 }

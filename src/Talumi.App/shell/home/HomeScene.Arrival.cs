@@ -9,7 +9,8 @@ namespace Vorna.Module.CommonScene;
 internal sealed partial class HomeScene
 {
     private const string NOTICE_TIME_KEY = "notice_time";
-    private const string AFFILIATE_RESET_TIME_KEY = "affilate_reset_time_key_", AFFILIATE_LAST_SHOW_TIME = "affilate_last_show_time_";
+    private const string AFFILIATE_RESET_TIME_KEY = "affilate_reset_time_key_";
+    private const string AFFILIATE_LAST_SHOW_TIME = "affilate_last_show_time_";
     private const string POPUP_RESET_TIME_KEY = "popup_reset_time_info", POPUP_APPEAR_KEY = "popup_appear_key";
     private const string VORNA_POPUP_SHOW_IDX_KEY = "popup_prev_idx";
 
@@ -31,7 +32,8 @@ internal sealed partial class HomeScene
         }
 
         Store(NOTICE_TIME_KEY, NowMilliseconds);
-        Popups.CreateNotificationOrNull(notice.text, Text("confirm"), CloseAndGoOn, PopupManager.NoTrack, false)?.SetActiveExitButton(false);
+        Popups.CreateNotificationOrNull(notice.text, Text("confirm"), CloseAndGoOn, PopupManager.NoTrack, false)
+            ?.SetActiveExitButton(false);
 
         void CloseAndGoOn(PopupBase _)
         {
@@ -40,7 +42,8 @@ internal sealed partial class HomeScene
         }
     }
 
-    private bool IsShowNoticePopup(NoticeInfo notice) => notice.tbl_key != "" && GetPassedTimeSecFromShowNotice() > notice.interval;
+    private bool IsShowNoticePopup(NoticeInfo notice) =>
+        notice.tbl_key != "" && GetPassedTimeSecFromShowNotice() > notice.interval;
 
     /// <summary>In milliseconds.</summary>
     private long GetPassedTimeSecFromShowNotice() => NowMilliseconds - (StoredTime(NOTICE_TIME_KEY) ?? 0);
@@ -50,7 +53,8 @@ internal sealed partial class HomeScene
     private List<AffiliateEvent> GetShowAffiliateList() => [.. (Reply?.init?.event_info ?? []).Where(partner =>
     {
         var (resetKey, shownKey) = (AFFILIATE_RESET_TIME_KEY + partner.tbl_key, AFFILIATE_LAST_SHOW_TIME + partner.tbl_key);
-        if (!IsNewStamp(resetKey, partner.fix_date)) return NowMilliseconds - (StoredTime(shownKey) ?? NowMilliseconds) > partner.interval;
+        if (!IsNewStamp(resetKey, partner.fix_date))
+            return NowMilliseconds - (StoredTime(shownKey) ?? NowMilliseconds) > partner.interval;
         World.Settings.Delete(shownKey);
         Store(resetKey, partner.fix_date);
         return true;
@@ -64,7 +68,8 @@ internal sealed partial class HomeScene
             Server.DownloadSprite(partner.img_url, picture =>
             {
                 Server.LogEventRequest(partner.event_name, "show", _ => { });
-                Popups.CreateAffiliateOrNull(picture, partner.btn_text, _ => Visit(partner), PopupManager.NoTrack, false)?.onDestroyed += () => isClosed = true;
+                Popups.CreateAffiliateOrNull(picture, partner.btn_text, _ => Visit(partner), PopupManager.NoTrack, false)
+                    ?.onDestroyed += () => isClosed = true;
             });
             Store(AFFILIATE_LAST_SHOW_TIME + partner.tbl_key, NowMilliseconds);
             yield return Wait.Until(() => isClosed);
@@ -106,7 +111,8 @@ internal sealed partial class HomeScene
     /// <summary>The promotions take turns.</summary>
     private Promotion GetProperPopupInfo(List<Promotion> promotions)
     {
-        var turn = World.Settings.Integer(VORNA_POPUP_SHOW_IDX_KEY) is >= 0 and var stored && stored < promotions.Count ? stored : 0;
+        var stored = World.Settings.Integer(VORNA_POPUP_SHOW_IDX_KEY);
+        var turn = stored >= 0 && stored < promotions.Count ? stored : 0;
         World.Settings.Set(VORNA_POPUP_SHOW_IDX_KEY, turn + 1);
         return promotions.OrderBy(it => it.view_order).ElementAt(turn);
     }
@@ -119,7 +125,8 @@ internal sealed partial class HomeScene
         {
             if (_isMovingToNextScene) return;
             Server.LogShowRequest(0, 0, 0, 1, package, _ => { });
-            Popups.CreateAdvertisementOrNull(picture, promotion.img_text, Text("goto_store"), GoToStore, PopupManager.NoTrack, false)?.onDestroyed += InitReviewInduce;
+            Popups.CreateAdvertisementOrNull(picture, promotion.img_text, Text("goto_store"), GoToStore,
+                PopupManager.NoTrack, false)?.onDestroyed += InitReviewInduce;
         });
         Store(POPUP_APPEAR_KEY, resetStamp);
         Log.Info(">>>> Show PopUp ResetTime : " + resetStamp);

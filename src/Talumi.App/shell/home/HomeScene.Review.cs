@@ -28,7 +28,8 @@ internal sealed partial class HomeScene
         World.Settings.Set(ReviewCountKey, launches + 1);
     }
 
-    private void ShowReviewStarPopup(Action? onSend) => Popups.CreateReviewStarOrNull(Text("app_score"), star => Rate(star + 1, onSend), SettingsTrack, false);
+    private void ShowReviewStarPopup(Action? onSend) =>
+        Popups.CreateReviewStarOrNull(Text("app_score"), star => Rate(star + 1, onSend), SettingsTrack, false);
 
     private long GetPassedTimeSecFromLastSend() => World.Clock.Now.ToUnixTimeSeconds() - (StoredTime(REVIEW_TIME_KEY) ?? 0);
 
@@ -41,7 +42,8 @@ internal sealed partial class HomeScene
             ClosePopup();
         }
         else if (GetPassedTimeSecFromLastSend() >= REVIEW_INTERVAL_SEC)
-            Popups.CreateReviewInputOrNull(Text("get_view"), Text("send"), Text("write"), popup => Send(stars, popup.inputedText, onSend), SettingsTrack, false);
+            Popups.CreateReviewInputOrNull(Text("get_view"), Text("send"), Text("write"),
+                popup => Send(stars, popup.inputedText, onSend), SettingsTrack, false);
         else
         {
             ShowToast("review_interval");

@@ -52,7 +52,8 @@ internal sealed partial class HomeScene : Script
         InitSideAds(canRetry: true);
         InitNotice();
         Server.LogShowRequest(1, 0, 0, 0, "", _ => { });
-        playButton.Transform.ScaleTo(0.9f, BUTTON_LOOP_INTERVAL).Eased(Ease.Linear).Looped(Tween.Forever, Looping.BackAndForth).Tagged(playButton);
+        playButton.Transform.ScaleTo(0.9f, BUTTON_LOOP_INTERVAL).Eased(Ease.Linear)
+            .Looped(Tween.Forever, Looping.BackAndForth).Tagged(playButton);
     }
 
     private static string Text(string key) => LocalizeResourceManager.Instance.GetStringByKey(key);
@@ -94,7 +95,8 @@ internal sealed partial class HomeScene : Script
     }
 
     private void OnButtonSetting() => Popups.CreateSettingOrNull(
-        Text("review"), Text("privacypolicy"), _ => ShowReviewStarPopup(onSend: ClosePopup), _ => OpenPrivacyPolicy(), SettingsTrack, canRewind: true);
+        Text("review"), Text("privacypolicy"),
+        _ => ShowReviewStarPopup(onSend: ClosePopup), _ => OpenPrivacyPolicy(), SettingsTrack, canRewind: true);
 
     private void OpenPrivacyPolicy()
     {

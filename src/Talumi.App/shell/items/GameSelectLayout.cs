@@ -26,9 +26,13 @@ internal sealed class GameSelectLayout : ISceneLayout
                 },
                 new GameSelectScrollRect(items) { IsHorizontal = true }.As(out var scroll),
             }),
-        Effects.Spawner(Effects.Sparkle(), Effects.Of("Opened", () => [Effects.Ring(Palette.Yellow), Effects.Confetti((0, 360), (4, 11), burst: 44)])),
+        Effects.Spawner(Effects.Sparkle(),
+            Effects.Of("Opened", () => [Effects.Ring(Palette.Yellow), Effects.Confetti((0, 360), (4, 11), burst: 44)])),
         Widgets.Controls(Widgets.BackButton(out var back)),
-        new GameSelectUI { _back = backdrop, _instanceItem = new("Item", Card), _scroll = scroll, canvasGroup = group }.As(out var page),
+        new GameSelectUI
+        {
+            _back = backdrop, _instanceItem = new("Item", Card), _scroll = scroll, canvasGroup = group,
+        }.As(out var page),
         new GameSelectScene { _backBtn = back, _soundData = SoundSourceData.Load("Items"), _gameSelectUI = page },
     };
 
@@ -42,7 +46,8 @@ internal sealed class GameSelectLayout : ISceneLayout
     private static Node Host() => new("Host", new UiRect(0, 250, 0, 0))
     {
         SceneParts.Figure("GameSpine/select_cloud", 0, scale: 100),
-        SceneParts.Figure($"Cast/{GameData.Instance.GetContentCharacterName(UserControl.CurrentContentIndex)}_playing", 0, scale: 31, clip: "play"),
+        SceneParts.Figure($"Cast/{GameData.Instance.GetContentCharacterName(UserControl.CurrentContentIndex)}_playing",
+            0, scale: 31, clip: "play"),
     };
 
     private static Node Card() => new("Item", new UiRect(0, 0, CardSize, CardSize))
@@ -56,7 +61,10 @@ internal sealed class GameSelectLayout : ISceneLayout
                 new Node("Veil", UiRect.Fill().As(out var veil))
                 {
                     new UiImage(Sprites + "game_c_veil"),
-                    new Node("Padlock", 42, -35, scale: 68) { new Rig("GameSpine/select_lock", "idle") { Mix = 0.05f }.As(out var rig) },
+                    new Node("Padlock", 42, -35, scale: 68)
+                    {
+                        new Rig("GameSpine/select_lock", "idle") { Mix = 0.05f }.As(out var rig),
+                    },
                 },
             },
         },
@@ -67,6 +75,9 @@ internal sealed class GameSelectLayout : ISceneLayout
         }.As(out var titleBox),
         new UiButton().As(out var button),
         new DUIButton { scale = 0.9f, button = button },
-        new GameSelectUIItem { _icon = picture, _textBoxGO = titleBox, _text = title, _lock = padlock, _lockMask = veil, _lockSK = rig },
+        new GameSelectUIItem
+        {
+            _icon = picture, _textBoxGO = titleBox, _text = title, _lock = padlock, _lockMask = veil, _lockSK = rig,
+        },
     };
 }

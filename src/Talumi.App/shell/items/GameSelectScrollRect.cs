@@ -5,5 +5,6 @@ internal sealed class GameSelectScrollRect(UiRect content) : ScrollView(content)
 {
     private float m_LimitX => Math.Max(0, Content.Size.X * 0.5f * 1.15f);
 
-    protected override void MoveContent(Vector2 offset) => base.MoveContent(offset with { X = Math.Clamp(offset.X, -m_LimitX, m_LimitX) });
+    protected override void MoveContent(Vector2 offset) =>
+        base.MoveContent(offset with { X = Math.Clamp(offset.X, -m_LimitX, m_LimitX) });
 }

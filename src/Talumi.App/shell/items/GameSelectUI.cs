@@ -23,7 +23,9 @@ internal sealed class GameSelectUI : Script
         var (count, isSongList) = (GameData.Instance.GetContentLength(contentIndex), contentIndex == GameData.MusicContent);
         _back.Sprite = DResourceControl.GetSprite(Atlas, "game_back_" + GameData.Instance.GetContentName(contentIndex));
         var grid = _scroll.Content.Node.Get<GridLayout>();
-        (grid.Columns, grid.Padding, grid.Spacing) = (count / 2, new(isSongList ? 110 : 30, 0), isSongList ? new(70, 80) : new(75, 45));
+        grid.Columns = count / 2;
+        grid.Padding = new(isSongList ? 110 : 30, 0);
+        grid.Spacing = isSongList ? new(70, 80) : new(75, 45);
         _scroll.Enabled = isSongList;
         _list = [.. Enumerable.Range(0, count).Select(_ => _instanceItem.Create(_scroll.Content.Node))];
         foreach (var (index, item) in _list.Index()) item.Init(index);

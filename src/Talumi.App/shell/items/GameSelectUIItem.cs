@@ -25,13 +25,16 @@ internal sealed class GameSelectUIItem : Script
         var content = UserControl.CurrentContentIndex;
         var awaitsUnlocking = UserControl.CurrentContentCompleted && UserControl.GetLastUnLockIndex(content) == index + 1;
         (_index, _unlock) = (index, !awaitsUnlocking && UserControl.ConfirmUnLock(content, index));
-        _icon.Sprite = DResourceControl.GetSprite(GameSelectUI.Atlas, $"game_b_icon_{GameData.Instance.GetContentName(content)}_{index}");
-        if (_textBoxGO.Active = content == GameData.MusicContent) _text.Text = GameData.Instance.GetMusicNameTap(index)!;
+        var iconName = $"game_b_icon_{GameData.Instance.GetContentName(content)}_{index}";
+        _icon.Sprite = DResourceControl.GetSprite(GameSelectUI.Atlas, iconName);
+        _textBoxGO.Active = content == GameData.MusicContent;
+        if (_textBoxGO.Active) _text.Text = GameData.Instance.GetMusicNameTap(index)!;
         _lock.Node.Active = !_unlock;
 
         _button.button.Clicked.Add(OnClick);
         _button.Interaction = true;
-        _icon.Transform.ScaleTo(1.025f, 1).Eased(Ease.InOutQuad).Looped(Tween.Forever, Looping.BackAndForth).Delayed(index * 0.1f);
+        _icon.Transform.ScaleTo(1.025f, 1).Eased(Ease.InOutQuad)
+            .Looped(Tween.Forever, Looping.BackAndForth).Delayed(index * 0.1f);
     }
 
     public IEnumerator<Wait> IEUnlock()

@@ -6,7 +6,8 @@ internal static class ScrollViewFocusFunctions
         var content = view.Content;
         var (width, viewWidth) = (content.Area.Width * content.LocalScale.X, content.Node.Parent!.Rect.Area.Width);
         var along = (content.ToLocal(target.WorldArea.Centre).X - content.Area.X) * content.LocalScale.X;
-        var progress = view.IsHorizontal && width > viewWidth ? Math.Clamp((along - viewWidth / 2) / (width - viewWidth), 0, 1) : view.Progress;
+        var canScroll = view.IsHorizontal && width > viewWidth;
+        var progress = canScroll ? Math.Clamp((along - viewWidth / 2) / (width - viewWidth), 0, 1) : view.Progress;
         return content.Size.X * (0.5f - progress);
     }
 }

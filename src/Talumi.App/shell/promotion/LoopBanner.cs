@@ -40,7 +40,8 @@ internal sealed class LoopBanner : Script
         // With only two, one side of the strip would always be bare.
         foreach (var (place, banner) in (_contentCount == 2 ? [.. shown, .. shown] : shown).Index())
         {
-            var card = OtherApps.Card(bannerTemplate, _content.Node, banner.package_name, banner.img_url, banner.img_text, OnClickBanner);
+            var card = OtherApps.Card(
+                bannerTemplate, _content.Node, banner.package_name, banner.img_url, banner.img_text, OnClickBanner);
             bannerList.Add(card.Rect.At(_bannerDistance * (_contentCount == 1 ? 1 : place), 0));
         }
 

@@ -16,7 +16,8 @@ internal static class OtherApps
     }
 
     /// <summary>A copy of a card, which has a button, a label and an image named "Picture".</summary>
-    public static Node Card(Template template, Node parent, string package, string pictureUrl, string text, Action<string> clicked)
+    public static Node Card(
+        Template template, Node parent, string package, string pictureUrl, string text, Action<string> clicked)
     {
         var card = template.Create(parent);
         card.Name = package;

@@ -11,7 +11,8 @@ internal static class PromotionLayout
     {
         page = Page(out var moreAppPage);
         ImageUrlButton[] apps = [.. Enumerable.Range(0, AppSlots).Select(_ => WebButton("app"))];
-        return new Node("Side strip", new UiRect(68, -412, Slot, (AppSlots + 2) * (Slot + SlotGap), Anchor.TopLeft), active: false)
+        return new Node("Side strip",
+            new UiRect(68, -412, Slot, (AppSlots + 2) * (Slot + SlotGap), Anchor.TopLeft), active: false)
         {
             new Node("Slots", new UiRect(0, 0, Slot, 0, Anchor.Top) { Pivot = Anchor.Top })
             {
@@ -42,7 +43,10 @@ internal static class PromotionLayout
             new RowLayout { IsVertical = true, Spacing = 14, Padding = 16 },
             Widgets.PictureButton("Logo", new UiRect(0, 0, 350, 100), Sprites + "logo", out var logo),
             Banners(view, out var banners),
-            new Node("Dots", new UiRect(0, 0, 0, 26)) { new RowLayout { Spacing = 12 }, new DotNavigation { dotTemplate = new("Dot", Dot) }.As(out var dots) },
+            new Node("Dots", new UiRect(0, 0, 0, 26))
+            {
+                new RowLayout { Spacing = 12 }, new DotNavigation { dotTemplate = new("Dot", Dot) }.As(out var dots),
+            },
             new Node("Apps", new UiRect(0, 0, 0, 0))
             {
                 new GridLayout { Columns = 5, CellSize = new(196, 236), Spacing = new(20, 20), Padding = new(0, 8) },
@@ -54,7 +58,8 @@ internal static class PromotionLayout
         Widgets.BackButton(out var close),
         (page = new MoreAppPage
         {
-            loopBanner = banners, dotNavigation = dots, appList = list, footer = footer, closeButton = close, vornaLogo = logo, rootScroll = scroll,
+            loopBanner = banners, dotNavigation = dots, appList = list, footer = footer,
+            closeButton = close, vornaLogo = logo, rootScroll = scroll,
         }),
     };
 
@@ -67,7 +72,8 @@ internal static class PromotionLayout
         new ScrollEvent { scrollBannerHorizontal = scroll }.As(out var drags),
         (banners = new LoopBanner
         {
-            targetScroll = scroll, scrollEvent = drags, bannerTemplate = new("Banner", () => Card(new UiRect(0, 0, LoopBanner.BANNER_WIDTH, BannerHeight), 52, 28)),
+            targetScroll = scroll, scrollEvent = drags,
+            bannerTemplate = new("Banner", () => Card(new UiRect(0, 0, LoopBanner.BANNER_WIDTH, BannerHeight), 52, 28)),
         }),
     };
 
@@ -75,7 +81,10 @@ internal static class PromotionLayout
     {
         new UiImage("Common/rounded_lip"),
         Picture(new UiRect(0, (captionHeight - 4) / 2, rect.Width - 28, rect.Height - captionHeight - 24), "app", out _),
-        new Node("Caption", new UiRect(0, captionHeight / 2 + 10, rect.Width - 20, captionHeight, Anchor.Bottom)) { Forms.Fitted("", fontSize) },
+        new Node("Caption", new UiRect(0, captionHeight / 2 + 10, rect.Width - 20, captionHeight, Anchor.Bottom))
+        {
+            Forms.Fitted("", fontSize),
+        },
         new UiButton().As(out var button),
         new DUIButton { button = button, scale = 0.96f, Interaction = true },
     };
@@ -83,7 +92,10 @@ internal static class PromotionLayout
     private static Node Dot() => new("Dot", new UiRect(0, 0, 22, 22))
     {
         new UiImage("Effect/dot") { Color = Color.Hex(0xDCCBB0), TakesPointer = false },
-        new Node("Lit", UiRect.Fill(-2)) { new UiImage("Effect/dot") { Color = Palette.Red, TakesPointer = false } }.As(out var lit),
+        new Node("Lit", UiRect.Fill(-2))
+        {
+            new UiImage("Effect/dot") { Color = Palette.Red, TakesPointer = false },
+        }.As(out var lit),
         new Toggle(lit),
     };
 }

@@ -26,7 +26,10 @@ internal sealed class SideAds : Script
 
         var shown = appDatas.Where(app => useMores.home_apps == 1 && OtherApps.IsOther(app.package_name)).ToList();
         foreach (var (index, slot) in apps.Index())
-            if (slot.Node.Active = index < shown.Count) slot.Init(shown[index].img_url, null, () => OnButtonApp(shown[index].package_name));
+        {
+            slot.Node.Active = index < shown.Count;
+            if (slot.Node.Active) slot.Init(shown[index].img_url, null, () => OnButtonApp(shown[index].package_name));
+        }
     }
 
     private static void OnButtonApp(string package) => OtherApps.Visit(package, home: 1);

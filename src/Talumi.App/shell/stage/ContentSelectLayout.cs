@@ -9,7 +9,7 @@ internal sealed class ContentSelectLayout : ISceneLayout
     private const float SpotlightX = 3.2f, SpotlightY = 2.3f, MirrorBallY = 2.2f;
     private const int Lights = -10, Podiums = 0, Friends = 1, Apron = 2, Icons = 3, Sparkles = 4, Curtain = 5;
 
-    /// <summary>A friend's own position is its middle, so that the focus, which aims a little higher, closes on its face.</summary>
+    /// <summary>A friend's position is its middle, so that the focus, aimed a little higher, closes on its face.</summary>
     private const float FriendY = -1.05f;
 
     public string Name => "4.ContentSelect";
@@ -54,12 +54,18 @@ internal sealed class ContentSelectLayout : ISceneLayout
             Picture($"Stage/podium_{act}", Podiums, y: PodiumY - FriendY),
             new Node("Pivot", y: PodiumY - FriendY)
             {
-                new Node("Figure", y: 0.08f, scale: FriendScale) { new Rig($"Cast/{who}_playing") { Order = Friends }.As(out var rig) },
+                new Node("Figure", y: 0.08f, scale: FriendScale)
+                {
+                    new Rig($"Cast/{who}_playing") { Order = Friends }.As(out var rig),
+                },
             }.As(out var pivot),
             Picture($"Stage/icon_{act}", Icons, y: IconY - FriendY).As(out var icon),
             new BoxCollider(2.4f, 4.5f),
             new UserInput { useClick = true }.As(out var input),
-            new ContentSelectCharacter { icon = icon.Get<SpriteView>(), userInput = input, skeletonAnimation = rig, Pivot = pivot.Transform },
+            new ContentSelectCharacter
+            {
+                icon = icon.Get<SpriteView>(), userInput = input, skeletonAnimation = rig, Pivot = pivot.Transform,
+            },
         };
     }
 
@@ -75,7 +81,10 @@ internal sealed class ContentSelectLayout : ISceneLayout
         new Node("Hole", new UiRect(0, 0, 0, 0)).As(out var hole),
         new Node("Cover", new UiRect(0, 0, 0, 0))
         {
-            new DFocusOutMaskUI(hole.Rect) { Hole = World.Current.Assets.Sprite("Common/hole_round")!.Texture, Color = Palette.Night }
+            new DFocusOutMaskUI(hole.Rect)
+            {
+                Hole = World.Current.Assets.Sprite("Common/hole_round")!.Texture, Color = Palette.Night,
+            }
                 .As(out var cover),
         },
         (focus = new DFocusOut { _mask = hole.Rect, _back = cover }),

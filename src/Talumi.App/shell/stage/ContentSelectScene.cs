@@ -60,7 +60,8 @@ internal sealed class ContentSelectScene : DSceneBase
         foreach (var (i, character) in _characters.Index())
         {
             character.userInput.onPress.Add(OnPressCharacter);
-            character.icon.Transform.MoveYBy(0.1f, 0.85f).Eased(Ease.InOutQuad).Delayed(i * 0.15f).Looped(looping: Looping.BackAndForth);
+            character.icon.Transform.MoveYBy(0.1f, 0.85f).Eased(Ease.InOutQuad)
+                .Delayed(i * 0.15f).Looped(looping: Looping.BackAndForth);
         }
     }
 
@@ -118,6 +119,7 @@ internal sealed class ContentSelectScene : DSceneBase
         DEffectManager.Instance.PlayInatantiate(0, null, touched.Transform.Position + FocusOffset);
         UserControl.SetContentIndex(content);
         _dFocusOut.Node.Active = true;
-        _dFocusOut.OnFocus(_characters[content].Transform.Position + FocusOffset, () => GoToGameScene(GameData.Instance.GameSelectScene));
+        var face = _characters[content].Transform.Position + FocusOffset;
+        _dFocusOut.OnFocus(face, () => GoToGameScene(GameData.Instance.GameSelectScene));
     }
 }

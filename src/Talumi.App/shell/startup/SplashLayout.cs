@@ -28,7 +28,8 @@ internal sealed class SplashLayout : ISceneLayout
         new CheckInternetConnect(),
         new SplashScene
         {
-            bg = background, loadingBar = bar, loadingbarBack = back, loadingbarFront = front, nextScene = GameData.Instance.HomeScene,
+            bg = background, loadingBar = bar, loadingbarBack = back,
+            loadingbarFront = front, nextScene = GameData.Instance.HomeScene,
         },
     };
 

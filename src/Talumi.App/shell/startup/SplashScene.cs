@@ -51,7 +51,8 @@ internal sealed class SplashScene : Script
     private void OnInternetConnectOk() => Server.InitRequest(reply =>
     {
         if (reply?.success == "true") Texts.LoadBundleProcess(progress => loadingBar.Value = progress, OnBundleResult);
-        else Stop(Popups.CreateRPCExceptionOrNull, Texts.GetDefaultStringByKey("unknown_error"), Texts.GetDefaultStringByKey("confirm"));
+        else Stop(Popups.CreateRPCExceptionOrNull, Texts.GetDefaultStringByKey("unknown_error"),
+            Texts.GetDefaultStringByKey("confirm"));
     });
 
     private void OnBundleResult(bool isLoaded, bundleRequestError? error)
@@ -59,7 +60,8 @@ internal sealed class SplashScene : Script
         loadingbarBack.Node.Active = loadingbarFront.Node.Active = false;
         if (!isLoaded)
         {
-            Stop(Popups.CreateRPCExceptionOrNull, error?.GetErrorStringOrEmpty() ?? bundleRequestError.GetDefaultError(), "confirm");
+            Stop(Popups.CreateRPCExceptionOrNull,
+                error?.GetErrorStringOrEmpty() ?? bundleRequestError.GetDefaultError(), "confirm");
             return;
         }
 
@@ -70,13 +72,15 @@ internal sealed class SplashScene : Script
         else
         {
             foreach (var push in data?.localpush.Where(push => push.tbl_key is not ("" or "0")) ?? [])
-                NativeManager.NativeBridge.SetLocalPush(push.tbl_key, push.title, push.text, push.duration, push.renew_time, isTest: false);
+                NativeManager.NativeBridge.SetLocalPush(
+                    push.tbl_key, push.title, push.text, push.duration, push.renew_time, isTest: false);
             _isBundleLoading = true;
             ChangeSceneIfReady();
         }
     }
 
-    private static bool IsWithin(MaintenanceInfo window) => window.start_date <= Server.CurrentTimeMS && Server.CurrentTimeMS < window.end_date;
+    private static bool IsWithin(MaintenanceInfo window) =>
+        window.start_date <= Server.CurrentTimeMS && Server.CurrentTimeMS < window.end_date;
 
     private static bool MustUpdate(Init rules) =>
         (Version.TryParse(Server.AppVersion, out var own) && Version.TryParse(rules.force_version, out var least) && own < least)
@@ -87,7 +91,8 @@ internal sealed class SplashScene : Script
         // A server may well write "until further notice" as a date that no calendar has.
         endDate = Math.Clamp(endDate, 0, DateTimeOffset.MaxValue.ToUnixTimeMilliseconds());
         var end = DateTimeOffset.FromUnixTimeMilliseconds(endDate).ToLocalTime();
-        var title = string.Format(Texts.GetStringByKey("maintenance"), end.Year, $"{end:MM}", $"{end:dd}", $"{end:HH}", $"{end:mm}");
+        var wording = Texts.GetStringByKey("maintenance");
+        var title = string.Format(wording, end.Year, $"{end:MM}", $"{end:dd}", $"{end:HH}", $"{end:mm}");
         Stop(Popups.CreateServiceExceptionOrNull, title, Texts.GetStringByKey("confirm"));
     }
 

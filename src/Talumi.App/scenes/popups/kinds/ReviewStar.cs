@@ -49,6 +49,7 @@ internal sealed class ReviewStar : PanelPopup
     private void Select(int index)
     {
         _curSelectedStarIndex = index;
-        foreach (var (i, star) in startButtons.Index()) star.scaleTarget.Sprite = i <= index ? _colorStarSprite : _emptyStarSprite;
+        foreach (var (i, star) in startButtons.Index())
+            star.scaleTarget.Sprite = i <= index ? _colorStarSprite : _emptyStarSprite;
     }
 }

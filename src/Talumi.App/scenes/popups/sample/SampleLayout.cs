@@ -8,7 +8,10 @@ internal sealed class SampleLayout : ISceneLayout
     private static readonly Vector2 ButtonSize = new(186, 66), ButtonPitch = new(196, 72);
 
     private static readonly string[] Bare =
-        ["One button", "Exception", "Advertisement", "Stars", "Review", "Parental gate", "Setting", "Home", "Four images", "Close the top"];
+    [
+        "One button", "Exception", "Advertisement", "Stars", "Review",
+        "Parental gate", "Setting", "Home", "Four images", "Close the top",
+    ];
 
     private static readonly string[] Factories =
     [
@@ -28,7 +31,8 @@ internal sealed class SampleLayout : ISceneLayout
             Widgets.Controls(
                 Row("Bare popups", "sky", new UiRect(0, 226, PanelWidth, PanelHeight), Bare, out var bare),
                 Row("Through the factories", "pink", new UiRect(0, -26, PanelWidth, PanelHeight), Factories, out var factories),
-                Row("A track, and a toast", "green", new UiRect((LastPanelWidth - PanelWidth) / 2, -250, LastPanelWidth, LastPanelHeight),
+                Row("A track, and a toast", "green",
+                    new UiRect((LastPanelWidth - PanelWidth) / 2, -250, LastPanelWidth, LastPanelHeight),
                     ["Track 0", "Toast"], out var last)).As(out var controls),
             new SampleScene
             {

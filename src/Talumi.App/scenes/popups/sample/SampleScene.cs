@@ -12,7 +12,8 @@ internal sealed class SampleScene : Script
     ];
 
     private const int Track = 0;
-    private static readonly string[] ToastLines = ["Tiko says hello!", "Rami found a new tune.", "Jack and Bell are ready to play."];
+    private static readonly string[] ToastLines =
+        ["Tiko says hello!", "Rami found a new tune.", "Jack and Bell are ready to play."];
 
     internal required bool isAutoHideTestButton { get; init; }
     internal required Canvas testUICanvas { get; init; }
@@ -98,7 +99,8 @@ internal sealed class SampleScene : Script
         }, NoTrack, false)?.onDestroyed += () => Log.Info("destroy");
 
     private static void OnClickExtensionSetting() =>
-        Open.CreateSettingOrNull("좋아요", "개인정보", _ => Log.Info("clicked button2"), _ => Log.Info("clicked button3"), NoTrack, false);
+        Open.CreateSettingOrNull(
+            "좋아요", "개인정보", _ => Log.Info("clicked button2"), _ => Log.Info("clicked button3"), NoTrack, false);
 
     private static void OnClickExtensionHome() =>
         Open.CreateHomeOrNull("앱 나갈꺼야? 정말 나갈건가요?\n<size=20>(게임이 새로 시작돼요!)</size>", "", "응", Clicked, NoTrack, false);
