@@ -82,7 +82,8 @@ internal sealed class Player : IDisposable
 
     /// <summary>The first such component in the scene or among the persistent nodes, preferring one that is running.</summary>
     public T Find<T>() where T : Component =>
-        All<T>().FirstOrDefault() ?? World.Scenes.All<T>().FirstOrDefault() ?? throw new PlaytestFailure($"there is no {typeof(T).Name} in {Scene}");
+        All<T>().FirstOrDefault() ?? World.Scenes.All<T>().FirstOrDefault()
+            ?? throw new PlaytestFailure($"there is no {typeof(T).Name} in {Scene}");
 
     /// <summary>Every such component that is running.</summary>
     public List<T> All<T>() where T : Component => [.. World.Scenes.All<T>().Where(it => it.IsRunning)];
@@ -94,7 +95,8 @@ internal sealed class Player : IDisposable
             // A server runs on real time, so the fast clock must not leave it behind.
             if (World.Http is { IsBusy: true, HoldsReplies: false }) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
             _setup.Step(World, Pace, Input);
-            if (_faults is [var first, ..] && !ToleratesFaults) throw new PlaytestFailure($"in {Scene} at {World.Clock.RealTime:0.00} s: {first}");
+            if (_faults is [var first, ..] && !ToleratesFaults)
+                throw new PlaytestFailure($"in {Scene} at {World.Clock.RealTime:0.00} s: {first}");
             _faults.Clear();
             Stepped?.Invoke();
         }
@@ -173,7 +175,8 @@ internal sealed class Player : IDisposable
     /// <summary>Saves what is on the screen now, if there is an album.</summary>
     public void Shot(string name)
     {
-        if (_setup.Album is { } album) Screenshot.Save(World, Path.Combine(album, $"{_setup.Title} {name}.png".Trim().Replace(' ', '-')));
+        if (_setup.Album is { } album)
+            Screenshot.Save(World, Path.Combine(album, $"{_setup.Title} {name}.png".Trim().Replace(' ', '-')));
     }
 
     public void Dispose()

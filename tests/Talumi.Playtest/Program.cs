@@ -8,11 +8,17 @@ internal static class Program
     private static int Main(string[] arguments)
     {
         Option<string> output = new("--out") { Description = "The folder for screenshots.", HelpName = "DIR" };
-        Option<string> only = new("--only") { Description = "Only the tours whose name holds this.", HelpName = "TEXT", DefaultValueFactory = _ => "" };
+        Option<string> only = new("--only")
+        {
+            Description = "Only the tours whose name holds this.", HelpName = "TEXT", DefaultValueFactory = _ => "",
+        };
         Option<string> window = new("--window") { HelpName = "WxH", DefaultValueFactory = _ => "1280x720" };
         Option<string> language = new("--language") { HelpName = "NAME", DefaultValueFactory = _ => "English" };
         Option<int> seed = new("--seed") { HelpName = "N" };
-        var tour = new Command("tour", "Plays every scene by pointer alone, on a fast clock.") { output, only, window, language, seed };
+        var tour = new Command("tour", "Plays every scene by pointer alone, on a fast clock.")
+        {
+            output, only, window, language, seed,
+        };
         tour.SetAction(given =>
         {
             var setup = new Setup
@@ -36,10 +42,15 @@ internal static class Program
 
         Argument<string> recording = new("recording") { Description = "Raw 32-bit stereo samples at the mixer's rate." };
         Argument<string> note = new("note") { Description = "A pitch such as G4." };
-        var listen = new Command("listen", "Checks that the last sound in a recording of the real program is a given note.") { recording, note };
-        listen.SetAction(given => Report([("the recorded note", () => Ear.ExpectLastNote(given.GetValue(recording)!, given.GetValue(note)!))]));
+        var listen = new Command("listen", "Checks that the last sound in a recording of the real program is a given note.")
+        {
+            recording, note,
+        };
+        listen.SetAction(given =>
+            Report([("the recorded note", () => Ear.ExpectLastNote(given.GetValue(recording)!, given.GetValue(note)!))]));
 
-        return new RootCommand("Plays Talumi as a child would.") { tour, mash, listen, Bench.Command() }.Parse(arguments).Invoke();
+        return new RootCommand("Plays Talumi as a child would.") { tour, mash, listen, Bench.Command() }
+            .Parse(arguments).Invoke();
     }
 
     private static int Report(IEnumerable<(string Name, Action Run)> checks)

@@ -27,7 +27,8 @@ internal static unsafe class Screenshot
         }
 
         SDL_DestroySurface(surface);
-        using var small = large.Resize(new SKSizeI(width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        using var small = large.Resize(
+            new SKSizeI(width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
         using var stream = File.Create(file);
         small.Encode(stream, SKEncodedImageFormat.Png, 100);

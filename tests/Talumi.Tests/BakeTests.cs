@@ -63,7 +63,8 @@ public sealed class BakeTests : IDisposable
 
     [Theory]
     [InlineData("a.art", "<art>\n<sprite name='a'>\n<blob/></sprite></art>", 3, "no shape \"blob\"")]
-    [InlineData("a.art", "<art>\n<rig name='a'><circle r='1'/><clip name='c' length='1'>leg.x 1</clip></rig></art>", 2, "\"leg\", which is no part")]
+    [InlineData("a.art", "<art>\n<rig name='a'><circle r='1'/><clip name='c' length='1'>leg.x 1</clip></rig></art>",
+        2, "\"leg\", which is no part")]
     [InlineData("a.sounds", "table T\nmusic m\n  play piano C4:1 D4 E4 F4 | G4:3 |", 3, "Bar 2 holds 3 beats")]
     [InlineData("a.sounds", "table T\neffect e\n  tone sine 440 0.1 atack=1", 3, "no option \"atack\"")]
     [InlineData("a.sounds", "table T\nvoice v\n  say en=Hello", 3, "missing for: ar de")]

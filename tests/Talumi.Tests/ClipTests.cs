@@ -8,10 +8,14 @@ public sealed partial class ClipTests
     private const int Fifth = Mixer.Rate / 5;
 
     private static readonly List<Clip> Clips =
-        [.. Directory.GetFiles(Setup.BakedAssets, "*" + Clip.Extension, SearchOption.AllDirectories).Select(file => new Clip(file))];
+    [
+        .. Directory.GetFiles(Setup.BakedAssets, "*" + Clip.Extension, SearchOption.AllDirectories)
+            .Select(file => new Clip(file)),
+    ];
 
     private static readonly string Recipes = string.Join('\n',
-        Directory.GetFiles(Path.Combine(Setup.Repository, "assets"), "*.sounds", SearchOption.AllDirectories).SelectMany(File.ReadLines));
+        Directory.GetFiles(Path.Combine(Setup.Repository, "assets"), "*.sounds", SearchOption.AllDirectories)
+            .SelectMany(File.ReadLines));
 
     [Fact]
     public void EveryPitchedClipIsInTuneAndStartsAtOnce()
@@ -22,8 +26,10 @@ public sealed partial class ClipTests
         {
             var wave = WaveOf(clip);
             var audible = wave.Max(Math.Abs) / 10;
-            var (cents, onset) = (Ear.CentsOff(wave, Pitch().Match(clip.Name).Value), Array.FindIndex(wave, it => Math.Abs(it) >= audible) * 1000.0 / Mixer.Rate);
-            Assert.True(Math.Abs(cents) <= 10 && onset <= 5, $"{clip.Name} is {cents:0.0} cents off and starts after {onset:0.0} ms");
+            var cents = Ear.CentsOff(wave, Pitch().Match(clip.Name).Value);
+            var onset = Array.FindIndex(wave, it => Math.Abs(it) >= audible) * 1000.0 / Mixer.Rate;
+            Assert.True(Math.Abs(cents) <= 10 && onset <= 5,
+                $"{clip.Name} is {cents:0.0} cents off and starts after {onset:0.0} ms");
         });
     }
 
@@ -32,10 +38,12 @@ public sealed partial class ClipTests
     {
         var wave = WaveOf(clip);
         var (peak, offset, level) = (wave.Max(Math.Abs), Math.Abs(wave.Average()), Loudness(wave));
-        Assert.True(peak < 0.95f && offset < 0.005f && level is > -40 and < -13, $"{clip.Name}: peak {peak}, offset {offset}, {level} dB");
+        Assert.True(peak < 0.95f && offset < 0.005f && level is > -40 and < -13,
+            $"{clip.Name}: peak {peak}, offset {offset}, {level} dB");
 
         // From the last sample to the first is a loop's seam; any other clip is silent at both.
-        var steepest = wave[^100..].Zip(wave[^99..]).Concat(wave[..100].Zip(wave[1..101])).Max(it => Math.Abs(it.First - it.Second));
+        var steepest = wave[^100..].Zip(wave[^99..]).Concat(wave[..100].Zip(wave[1..101]))
+            .Max(it => Math.Abs(it.First - it.Second));
         Assert.True(Math.Abs(wave[0] - wave[^1]) <= 2 * steepest + 0.001f, $"{clip.Name} clicks at its ends");
     });
 
@@ -49,7 +57,8 @@ public sealed partial class ClipTests
     [InlineData("inst_saxphone_")]
     public void AnInstrumentIsEvenAndStandsOutFromAnyMusic(string family)
     {
-        var levels = Clips.Where(clip => clip.Name.StartsWith(family) && Pitch().IsMatch(clip.Name)).Select(clip => Loudness(WaveOf(clip))).ToList();
+        var levels = Clips.Where(clip => clip.Name.StartsWith(family) && Pitch().IsMatch(clip.Name))
+            .Select(clip => Loudness(WaveOf(clip))).ToList();
         Assert.InRange(levels.Max() - levels.Min(), 0, 2);
         Assert.All(Clips.Where(clip => clip.Name.StartsWith("bgm_") || clip.Name.StartsWith(family + "auto")),
             music => Assert.InRange(levels.Average() - Decibels(WaveOf(music)), 8, 13));
@@ -59,7 +68,8 @@ public sealed partial class ClipTests
     public void NoLengthCutsIntoTheWordsOfAnyLanguage()
     {
         using var speech = new Speech(new Media(Path.Combine(Setup.Repository, "media")));
-        var cut = Regex.Matches(Recipes, @"^voice .*length=(?<length>\S+) fade=(?<fade>\S+)\n  say (bend=(?<bend>\S+) )?((?<language>\w+)=""(?<words>.*?)"" ?)+",
+        var cut = Regex.Matches(Recipes, @"^voice .*length=(?<length>\S+) fade=(?<fade>\S+)\n"
+            + @"  say (bend=(?<bend>\S+) )?((?<language>\w+)=""(?<words>.*?)"" ?)+",
             RegexOptions.Multiline);
         Assert.NotEmpty(cut);
         Assert.All(cut, voice =>

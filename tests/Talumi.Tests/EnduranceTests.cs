@@ -2,7 +2,7 @@ using static D.Manager.DSceneLoadManager;
 
 namespace Talumi.Tests;
 
-/// <summary>Other tests share the process and its memory, so this counts the things that were seen and cannot be collected.</summary>
+/// <summary>Other tests share the process, so this counts the things that were seen and cannot be collected.</summary>
 public sealed class EnduranceTests : WorldTest
 {
     private const int SceneChanges = 200;
@@ -18,7 +18,8 @@ public sealed class EnduranceTests : WorldTest
         (int Content, int Item)[] lap =
         [
             (GameData.InstrumentContent, 0), (GameData.MusicContent, 0), (GameData.SoundContent, 0),
-            .. Enumerable.Range(0, GameData.Instance.GetContentLength(GameData.GameContent)).Select(game => (GameData.GameContent, game)),
+            .. Enumerable.Range(0, GameData.Instance.GetContentLength(GameData.GameContent))
+                .Select(game => (GameData.GameContent, game)),
         ];
 
         List<Census> laps = [];
@@ -46,14 +47,17 @@ public sealed class EnduranceTests : WorldTest
     }
 
     // Clear of the buttons along the top.
-    private Vector2 Somewhere() => World.Camera!.ToWorld(World.ScreenSize * new Vector2(_finger.Next(15, 85), _finger.Next(10, 75)) / 100);
+    private Vector2 Somewhere() =>
+        World.Camera!.ToWorld(World.ScreenSize * new Vector2(_finger.Next(15, 85), _finger.Next(10, 75)) / 100);
 
     private void Look()
     {
         var picture = new DrawList();
         World.Draw(picture);
-        _seen.AddRange(picture.Batches.ToArray().Select(batch => batch.Texture).Distinct().Select(texture => new WeakReference(texture)));
-        _seen.AddRange(World.Scenes.Root.Tree().Concat(World.Scenes.PersistentRoot.Tree()).Select(node => new WeakReference(node)));
+        _seen.AddRange(
+            picture.Batches.ToArray().Select(batch => batch.Texture).Distinct().Select(texture => new WeakReference(texture)));
+        _seen.AddRange(
+            World.Scenes.Root.Tree().Concat(World.Scenes.PersistentRoot.Tree()).Select(node => new WeakReference(node)));
     }
 
     private Census Count()

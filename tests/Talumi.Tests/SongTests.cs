@@ -30,13 +30,18 @@ public sealed class SongTests : IDisposable
     [InlineData("""{ "title": "Silence" }""")]
     public void ASongWithoutNotesLeadsBackToItemSelection(string? sheet)
     {
-        foreach (var folder in Directory.GetDirectories(Setup.BakedAssets).Where(folder => Path.GetFileName(folder) != "MusicSheet"))
+        var folders = Directory.GetDirectories(Setup.BakedAssets);
+        foreach (var folder in folders.Where(folder => Path.GetFileName(folder) != "MusicSheet"))
             Directory.CreateSymbolicLink(Path.Combine(_folder, Path.GetFileName(folder)), folder);
-        foreach (var file in Directory.GetFiles(Setup.BakedAssets)) File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
+        foreach (var file in Directory.GetFiles(Setup.BakedAssets))
+            File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
         var sheets = Directory.CreateDirectory(Path.Combine(_folder, "MusicSheet")).FullName;
         if (sheet is not null) File.WriteAllText(Path.Combine(sheets, "Happy Birthday To You.json"), sheet);
 
-        using var player = new Player(new Setup { Host = host => host with { AssetFolder = _folder } }) { ToleratesFaults = sheet is null };
+        using var player = new Player(new Setup { Host = host => host with { AssetFolder = _folder } })
+        {
+            ToleratesFaults = sheet is null,
+        };
         player.Open("101.Music");
         player.ArriveAt(GameData.Instance.GameSelectScene);
         Assert.Contains(player.Logged, line => line.Contains("no notes to play"));

@@ -23,7 +23,8 @@ internal static class Bench
         Argument<string> scene = new("scene");
         var live = new Command("live") { scene, seconds };
         live.Hidden = true;
-        live.SetAction(given => Console.WriteLine(JsonSerializer.Serialize(LivePlay.Of(given.GetValue(scene)!, given.GetValue(seconds)))));
+        live.SetAction(
+            given => Console.WriteLine(JsonSerializer.Serialize(LivePlay.Of(given.GetValue(scene)!, given.GetValue(seconds)))));
 
         var bench = new Command("bench", "Measures every scene. It needs a display and a sound device.") { only, seconds, live };
         bench.SetAction(given => Print(given.GetValue(only)!, given.GetValue(seconds)));
@@ -47,8 +48,9 @@ internal static class Bench
         foreach (var (scene, steps) in TourSteps.ByScene(only))
         {
             var live = PlayLive(scene, seconds);
-            Console.WriteLine($"| {scene} | {live.Presses} | {live.MedianDelay:0.0} | {live.WorstDelay:0.0} | {steps.Milliseconds:0.00} "
-                + $"| {steps.Bytes} | {live.FullCollections} | {live.LongestFrame:0} | {live.FrameRate:0.0} | {live.Resident:0} | {live.Load:0} |");
+            Console.WriteLine($"| {scene} | {live.Presses} | {live.MedianDelay:0.0} | {live.WorstDelay:0.0} "
+                + $"| {steps.Milliseconds:0.00} | {steps.Bytes} | {live.FullCollections} | {live.LongestFrame:0} "
+                + $"| {live.FrameRate:0.0} | {live.Resident:0} | {live.Load:0} |");
         }
     }
 

@@ -34,7 +34,8 @@ internal sealed unsafe class Drummer : IDisposable
             Delays.Enqueue(Stopwatch.GetElapsedTime(tap.PressedAt).TotalMilliseconds);
             _pressed = null;
         };
-        (_hand = new Thread(Drum)).Start();
+        _hand = new Thread(Drum);
+        _hand.Start();
     }
 
     /// <summary>In milliseconds, for each press that started a sound.</summary>
@@ -74,7 +75,8 @@ internal sealed unsafe class Drummer : IDisposable
 
     private void Push(SDL_EventType type, Vector2 at)
     {
-        var e = new SDL_Event { button = new() { type = type, button = (byte)SDLButton.SDL_BUTTON_LEFT, x = at.X, y = _world.ScreenSize.Y - at.Y } };
+        var fromTop = _world.ScreenSize.Y - at.Y;
+        var e = new SDL_Event { button = new() { type = type, button = (byte)SDLButton.SDL_BUTTON_LEFT, x = at.X, y = fromTop } };
         SDL_PushEvent(&e);
     }
 

@@ -21,7 +21,8 @@ internal static class LivePlay
         var options = new Options(new(1280, 720), false, "English", data.FullName, null, null, scene, 0, false, false);
         try
         {
-            using var outside = new OutsideParts(DesktopHost.For(options, Setup.BakedAssets), Installation.Read(AppContext.BaseDirectory));
+            using var outside = new OutsideParts(
+                DesktopHost.For(options, Setup.BakedAssets), Installation.Read(AppContext.BaseDirectory));
             using var world = Launch.NewWorld(outside.Host);
             using var window = new Window(world, options);
             using var sound = SoundDevice.Open(world.Mixer);

@@ -32,7 +32,8 @@ internal sealed record TourSteps(double? Milliseconds, double? Bytes)
                 var (bytes, start) = (GC.GetAllocatedBytesForCurrentThread(), Stopwatch.GetTimestamp());
                 world.Step(seconds, input, picture);
                 var frame = new Frame(
-                    Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes, picture.Vertices.Length);
+                    Stopwatch.GetElapsedTime(start).TotalMilliseconds,
+                    GC.GetAllocatedBytesForCurrentThread() - bytes, picture.Vertices.Length);
                 if (world.Scenes.ActiveName == scene) frames.Add(frame);
             },
         };

@@ -13,7 +13,8 @@ internal sealed class MidiReaderTour() : DevelopmentTour("MidiReader")
             player.Heard.Clear();
             Click(player, "Play Music");
             player.Wait(sheet[^1].time / 1000 + 0.1f);
-            Expect(player.Heard.Count == sheet.Count && player.Heard.TrueForAll(clip => clip.StartsWith(prefix)), $"the whole sheet on the {voice}");
+            Expect(player.Heard.Count == sheet.Count && player.Heard.TrueForAll(clip => clip.StartsWith(prefix)),
+                $"the whole sheet on the {voice}");
         }
 
         player.Shot("");
@@ -45,7 +46,8 @@ internal sealed class NoteGeneratorTour() : DevelopmentTour("NoteGenerator")
 
         var recorded = Times();
         Retype(player, row: 0, "1.5");
-        Expect(Times().SequenceEqual(recorded) && player.All<TextField>()[0].Text == $"{recorded[0]}", "a time that is no whole number to be refused");
+        Expect(Times().SequenceEqual(recorded) && player.All<TextField>()[0].Text == $"{recorded[0]}",
+            "a time that is no whole number to be refused");
         Retype(player, row: 0, "9000");
         float[] corrected = [.. recorded[1..], 9000];
         Click(player, "Save");
@@ -57,7 +59,8 @@ internal sealed class NoteGeneratorTour() : DevelopmentTour("NoteGenerator")
         var file = Path.Combine(player.DataFolder, "Test/NoteGenerator/Resources/NoteSheet", Song + ".json");
         Directory.CreateDirectory(file + ".new");
         Array.ForEach(["Save", "Reset"], text => Click(player, text));
-        Expect(Shows(player, "Not saved") && Times().SequenceEqual(corrected), "a failed save to be shown, to lift the cover and to keep the sheet");
+        Expect(Shows(player, "Not saved") && Times().SequenceEqual(corrected),
+            "a failed save to be shown, to lift the cover and to keep the sheet");
 
         player.Relaunch();
         player.Open(Name);
@@ -65,7 +68,8 @@ internal sealed class NoteGeneratorTour() : DevelopmentTour("NoteGenerator")
         Click(player, Song);
         var saved = NoteSheet.Read(File.ReadAllText(file))!;
         saved.SyncSpeed();
-        Expect(Times().SequenceEqual(corrected) && saved.noteList.Select(note => note.time).SequenceEqual(corrected), "the saved sheet to load with the same times");
+        Expect(Times().SequenceEqual(corrected) && saved.noteList.Select(note => note.time).SequenceEqual(corrected),
+            "the saved sheet to load with the same times");
     }
 
     private static void ResumeAndStop(Player player)
@@ -76,7 +80,8 @@ internal sealed class NoteGeneratorTour() : DevelopmentTour("NoteGenerator")
         player.Wait(0.5f);
         Expect(pausedAt > 0 && bar.Fill > pausedAt, "a paused clip to ignore Stop, and to go on from where it was");
         Click(player, "Stop");
-        Expect(bar.Fill == 0 && !player.World.Mixer.Playing.Any(voice => voice.Clip.Name == Song), "Stop to end the clip and empty the bar");
+        Expect(bar.Fill == 0 && !player.World.Mixer.Playing.Any(voice => voice.Clip.Name == Song),
+            "Stop to end the clip and empty the bar");
     }
 
     private static void Retype(Player player, int row, string text)

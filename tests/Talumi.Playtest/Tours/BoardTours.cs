@@ -15,7 +15,8 @@ internal sealed class BoardsTour : Tour
             player.Heard.Clear();
             player.Open("102.Sound", theme);
             player.Wait(2);
-            Expect(player.Heard is [var voice, var music] && voice.EndsWith("_select") && music == $"bgm_{name}", $"the voice and music of {name} alone");
+            Expect(player.Heard is [var voice, var music] && voice.EndsWith("_select") && music == $"bgm_{name}",
+                $"the voice and music of {name} alone");
             player.Shot(name);
 
             var things = player.All<SoundModel>().Single().m_userInputs;

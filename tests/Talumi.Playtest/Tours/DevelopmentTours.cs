@@ -9,7 +9,8 @@ internal abstract class DevelopmentTour(string scene) : Tour
 
     /// <summary>Taps the topmost running button that shows this text.</summary>
     public static void Click(Player player, string text) =>
-        player.Tap(player.All<UiButton>().LastOrDefault(button => button.Node.FindBelow<Label>()?.Text == text) ?? throw new PlaytestFailure($"no button \"{text}\""));
+        player.Tap(player.All<UiButton>().LastOrDefault(button => button.Node.FindBelow<Label>()?.Text == text)
+            ?? throw new PlaytestFailure($"no button \"{text}\""));
 
     public static bool Shows(Player player, string text) => player.All<Label>().Exists(label => label.Text.Contains(text));
 
@@ -49,7 +50,8 @@ internal sealed class InputSampleTour() : DevelopmentTour("InputSample")
     {
         var sample = player.Find<Vorna.Module.Input.SampleScene>();
         player.Drag(MiddleOf(sample.rectInput), new(-6.2f, -3.4f), 0.3f);
-        Expect(Vector2.Distance(sample.rectInput.Transform.Position, new(-4, -2.2f)) < 0.01f, "the block to stop in the mat's corner");
+        Expect(Vector2.Distance(sample.rectInput.Transform.Position, new(-4, -2.2f)) < 0.01f,
+            "the block to stop in the mat's corner");
         player.Press(MiddleOf(sample.polygonInput));
         player.Shot("");
         Expect(player.Logged.Contains("Release. IsEnter : False") && player.Logged.Contains("Drag. : Block"));
@@ -66,7 +68,8 @@ internal sealed class ZoomSampleTour() : DevelopmentTour("ZoomSample")
         {
             Click(player, text);
             player.Wait(1.1f);
-            Expect(player.All<Camera>().TrueForAll(camera => Math.Abs(camera.HalfHeight - size) < 0.001f), $"both cameras to follow {text}");
+            Expect(player.All<Camera>().TrueForAll(camera => Math.Abs(camera.HalfHeight - size) < 0.001f),
+                $"both cameras to follow {text}");
         }
     }
 }
@@ -132,14 +135,20 @@ internal sealed class CoverSampleTour() : DevelopmentTour("SampleScene1")
         player.Tap(player.Find<DropDown>());
         player.Shot("choices");
         player.Tap(player.Find<DropDown>());
-        foreach (var (cover, way, scene) in new[] { ("Fade", "Next", 2), ("LoadingSpine", "Next", 3), ("LoadingProgress", "Previous", 2), ("LoadingAnimation", "Previous", 1) })
+        (string, string, int)[] trips =
+        [
+            ("Fade", "Next", 2), ("LoadingSpine", "Next", 3),
+            ("LoadingProgress", "Previous", 2), ("LoadingAnimation", "Previous", 1),
+        ];
+        foreach (var (cover, way, scene) in trips)
         {
             Choose(player, cover);
             Click(player, way);
             player.Wait(0.5f);
             player.Shot(cover);
             player.Wait(5);
-            Expect(player.Scene == $"SampleScene{scene}" && Shows(player, cover), $"to arrive behind {cover}, and the choice to be kept");
+            Expect(player.Scene == $"SampleScene{scene}" && Shows(player, cover),
+                $"to arrive behind {cover}, and the choice to be kept");
         }
 
         var covers = ScreenEffectManager.Instance.Extension;
@@ -174,7 +183,8 @@ internal sealed class SecondFocusTour() : DevelopmentTour("FocusTest2")
         player.Input.Wheel(2);
         player.MoveTo(Vector2.Zero);
         player.Shot("");
-        Expect(Vector2.Distance(focus.MaskPosition, new(0.5f)) < 0.001f && Math.Abs(focus.Scale - 0.5f) < 0.001f, "the iris to follow pointer and wheel");
+        Expect(Vector2.Distance(focus.MaskPosition, new(0.5f)) < 0.001f && Math.Abs(focus.Scale - 0.5f) < 0.001f,
+            "the iris to follow pointer and wheel");
         player.Input.Wheel(500);
         player.Frames(1);
         Expect(focus.Scale == 3);

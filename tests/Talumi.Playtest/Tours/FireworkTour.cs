@@ -15,7 +15,8 @@ internal sealed class FireworkTour() : GameTour("104.Firework", "talumi_instrume
         player.Shot("1 tutorial burning");
         player.Until(() => player.Heard.Contains("firework_bomb"));
         var figure = player.All<Rig>().Single(rig => rig.GetCurrentAnimatioName(0) == "firework");
-        Expect(Vector2.Distance(figure.Transform.Position, guide.endSpot.Position) < 0.3f, "one burst, at the end of the first fuse");
+        Expect(Vector2.Distance(figure.Transform.Position, guide.endSpot.Position) < 0.3f,
+            "one burst, at the end of the first fuse");
         player.Wait(0.7f);
         player.Shot("1 tutorial burst");
         Expect(player.Find<FireworkScene>().GamePercent == 0, "the tutorial's burst not to count");
@@ -34,7 +35,8 @@ internal sealed class FireworkTour() : GameTour("104.Firework", "talumi_instrume
         }
 
         player.Press(from);
-        for (var t = 0f; t <= 1; t += 1 / 32f) player.MoveTo(Vector2.Lerp(from, to, t) + new Vector2(0, 0.6f * float.SinPi(3 * t)));
+        for (var t = 0f; t <= 1; t += 1 / 32f)
+            player.MoveTo(Vector2.Lerp(from, to, t) + new Vector2(0, 0.6f * float.SinPi(3 * t)));
         player.Lift();
     }
 }

@@ -42,7 +42,8 @@ internal sealed class FrogTongueTour : Tour
         Expect(!frog.m_tongueSK.Node.Active, "no shot at the gauge");
         var air = new Vector2(5.5f, -3);
         player.Press(air);
-        Expect(frog.m_tongueSK.Node.Active && Vector2.Distance(frog.m_tongueSK.PositionOf("tip"), air) < 0.05f, "the tongue at the finger");
+        Expect(frog.m_tongueSK.Node.Active && Vector2.Distance(frog.m_tongueSK.PositionOf("tip"), air) < 0.05f,
+            "the tongue at the finger");
         player.Lift();
 
         while (!game.Completed)

@@ -59,7 +59,8 @@ internal sealed class FruitBombTour : Tour
     private static float Distance(Component a, Component b) => Vector2.Distance(a.Transform.Position, b.Transform.Position);
 
     /// <summary>A fruit well within the blast of a bomb that can be tapped without touching any.</summary>
-    private static Fruit? Victim(Player player, FruitBomb bomb) => IsHigh(bomb) && Whole(player).All(it => Distance(it, bomb) > 1.2f)
-        ? Whole(player).FirstOrDefault(it => it.Transform.Position.Y > -1 && Distance(it, bomb) < bomb._radius - 0.5f)
-        : null;
+    private static Fruit? Victim(Player player, FruitBomb bomb) =>
+        IsHigh(bomb) && Whole(player).All(it => Distance(it, bomb) > 1.2f)
+            ? Whole(player).FirstOrDefault(it => it.Transform.Position.Y > -1 && Distance(it, bomb) < bomb._radius - 0.5f)
+            : null;
 }

@@ -57,7 +57,8 @@ internal abstract class GameTour(string scene, string tutorialKey) : Tour
     {
         player.ArriveAt(GameData.Instance.GameSelectScene);
         player.Wait(6);
-        Expect(player.Scene == GameData.Instance.GameSelectScene && !DSceneLoadManager.Instance.IsSceneLoading, "to stay in item selection");
+        Expect(player.Scene == GameData.Instance.GameSelectScene && !DSceneLoadManager.Instance.IsSceneLoading,
+            "to stay in item selection");
         var sounding = player.World.Mixer.Playing.Select(voice => voice.Clip.Name).ToList();
         Expect(sounding is ["bgm_select_game"], $"only item selection's music, not [{string.Join(' ', sounding)}]");
         Expect(MObjectPool.CountAllPooled() <= 2, "the game's copies to have left the pool");

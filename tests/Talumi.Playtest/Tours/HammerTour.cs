@@ -9,7 +9,8 @@ internal sealed class HammerTour() : GameTour("108.Hammer", "talumi_instrument_h
         var game = player.Find<HammerScene>();
         player.Wait(5);
         player.Tap(game._maskAndHand.Position);
-        Expect(player.Find<HammerAnimal>().Hit && game.GamePercent == 0, "the tutorial's animal to wait for its hit, which does not count");
+        Expect(player.Find<HammerAnimal>().Hit && game.GamePercent == 0,
+            "the tutorial's animal to wait for its hit, which does not count");
     }
 
     protected override void Move(Player player)
@@ -28,7 +29,8 @@ internal sealed class HammerTour() : GameTour("108.Hammer", "talumi_instrument_h
         if (showsSplash) player.Shot("6 splash");
         player.Tap(head);
         var catches = animal.Index == HammerAnimal.Plain ? 1 : 0;
-        Expect(Math.Round((game.GamePercent - before) * 70) == catches, "a plain animal to count once, and one with a water balloon never");
+        Expect(Math.Round((game.GamePercent - before) * 70) == catches,
+            "a plain animal to count once, and one with a water balloon never");
     }
 
     private static bool IsWaiting(HammerAnimal animal) => animal.m_sk.Current() is { Loop: true, Time: > 0.4f and < 0.9f };

@@ -99,7 +99,8 @@ internal sealed class PromotionTour : HomeTour
         player.Shot("3 strip");
         player.Tap(home.sideAds.youtube);
         player.Tap(home.sideAds.apps[1]);
-        Expect(player.Browsed.Select(page => page.Query + page.Fragment).SequenceEqual(["#events", "?id=com.example.dinodance", "#videos", "?id=com.example.rocketride"]));
+        var visited = player.Browsed.Select(page => page.Query + page.Fragment);
+        Expect(visited.SequenceEqual(["#events", "?id=com.example.dinodance", "#videos", "?id=com.example.rocketride"]));
 
         player.Tap(home.sideAds.moreApp);
         Settle(player);
@@ -123,7 +124,8 @@ internal sealed class PromotionTour : HomeTour
 
         player.Browsed.Clear();
         player.Tap(strip);
-        Expect(page.loopBanner.currentPage == 1 && player.Browsed is [{ Query: "?id=com.example.rocketride" }], "five swipes to go round four banners to the second");
+        Expect(page.loopBanner.currentPage == 1 && player.Browsed is [{ Query: "?id=com.example.rocketride" }],
+            "five swipes to go round four banners to the second");
         Expect(player.All<Toggle>().FindIndex(dot => dot.IsOn) == 1);
 
         for (var turn = 0; turn < 12; turn++)

@@ -16,7 +16,8 @@ internal sealed class InstrumentTabsTour : Tour
 
         player.Heard.Clear();
         Array.ForEach([tabs[0], .. tabs[4..]], player.Tap);
-        Expect(player.Heard.Count == 0 && player.All<InstrumentModel>() is [InstrumentPiano], "the chosen tab and the locked ones to do nothing");
+        Expect(player.Heard.Count == 0 && player.All<InstrumentModel>() is [InstrumentPiano],
+            "the chosen tab and the locked ones to do nothing");
 
         // The recorder would be ready 0.4 s after its tab, and must not switch touch on for the guitar, which takes longer.
         player.Tap(tabs[3]);

@@ -13,7 +13,8 @@ internal abstract class InstrumentTour(InstrumentScene.InstrumentType type, para
     /// <summary>A finger drawn straight from the first key to the last passes over all the others.</summary>
     protected virtual bool KeysLieInARow => true;
 
-    protected static string[] Scale(string stem, int octave) => [.. "CDEFGAB".Select(note => $"{stem}{note}{octave}"), $"{stem}C{octave + 1}"];
+    protected static string[] Scale(string stem, int octave) =>
+        [.. "CDEFGAB".Select(note => $"{stem}{note}{octave}"), $"{stem}C{octave + 1}"];
 
     /// <summary>A point of a key that nothing else covers.</summary>
     protected virtual Vector2 SpotOn(InstrumentNote key) => MiddleOf(key);
@@ -77,7 +78,8 @@ internal abstract class InstrumentTour(InstrumentScene.InstrumentType type, para
 
     private void PlayTunes(Player player, InstrumentModel instrument)
     {
-        string[] Tunes() => [.. player.World.Mixer.Playing.Select(voice => voice.Clip.Name).Where(name => name.Contains("_auto_"))];
+        string[] Tunes() =>
+            [.. player.World.Mixer.Playing.Select(voice => voice.Clip.Name).Where(name => name.Contains("_auto_"))];
         foreach (var (index, button) in instrument._buttons.Index())
         {
             player.Tap(button);
@@ -105,7 +107,8 @@ internal sealed class PianoTour() : InstrumentTour(InstrumentScene.InstrumentTyp
 
         player.Tap(player.Find<InstrumentPiano>()._buttons[0]);
         player.Tap(player.Find<BarUI>()._buttons[1]);
-        Expect(player.World.Mixer.Playing.Select(voice => voice.Clip.Name).SequenceEqual(["inst_button", "inst_xylo_icon"]), "a new tab to stop the tune");
+        Expect(player.World.Mixer.Playing.Select(voice => voice.Clip.Name).SequenceEqual(["inst_button", "inst_xylo_icon"]),
+            "a new tab to stop the tune");
         Expect(player.All<InstrumentModel>() is [InstrumentXylophone]);
     }
 }
@@ -113,14 +116,17 @@ internal sealed class PianoTour() : InstrumentTour(InstrumentScene.InstrumentTyp
 internal sealed class XylophoneTour() : InstrumentTour(InstrumentScene.InstrumentType.xylophone, Scale("inst_xylo_", 5));
 
 internal sealed class GuitarTour()
-    : InstrumentTour(InstrumentScene.InstrumentType.guitar, [.. "E2 A2 D3 G3 B3 E4".Split().Select(pitch => "inst_guitar_" + pitch)])
+    : InstrumentTour(InstrumentScene.InstrumentType.guitar,
+        [.. "E2 A2 D3 G3 B3 E4".Split().Select(pitch => "inst_guitar_" + pitch)])
 {
-    protected override void PlayExtras(Player player) => Expect(HeardWhileHolding(player) == 1, "a held string to keep the idle guide away");
+    protected override void PlayExtras(Player player) =>
+        Expect(HeardWhileHolding(player) == 1, "a held string to keep the idle guide away");
 }
 
 internal sealed class HarpTour() : InstrumentTour(InstrumentScene.InstrumentType.harp, Scale("inst_harp_", 4))
 {
-    protected override void PlayExtras(Player player) => Expect(HeardWhileHolding(player) == 9, "the idle guide to play over a held string");
+    protected override void PlayExtras(Player player) =>
+        Expect(HeardWhileHolding(player) == 9, "the idle guide to play over a held string");
 }
 
 internal sealed class RecorderTour() : InstrumentTour(InstrumentScene.InstrumentType.recorder, Scale("inst_recorder_", 5))
@@ -144,7 +150,8 @@ internal sealed class SaxophoneTour() : InstrumentTour(InstrumentScene.Instrumen
         ShowAnew(player);
         foreach (var key in saxophone._notes)
         {
-            Expect(saxophone._effectSK.GetCurrentAnimatioName(0) == "idle", "no surprise before the eighth press since it was shown");
+            Expect(saxophone._effectSK.GetCurrentAnimatioName(0) == "idle",
+                "no surprise before the eighth press since it was shown");
             player.Tap(key);
         }
 
@@ -155,7 +162,8 @@ internal sealed class SaxophoneTour() : InstrumentTour(InstrumentScene.Instrumen
 }
 
 internal sealed class DrumTour() : InstrumentTour(
-    InstrumentScene.InstrumentType.drum, [.. "kick tom_01 tom_02 snare tom_03 ride crash hihat".Split().Select(pad => "inst_drum_" + pad)])
+    InstrumentScene.InstrumentType.drum,
+    [.. "kick tom_01 tom_02 snare tom_03 ride crash hihat".Split().Select(pad => "inst_drum_" + pad)])
 {
     protected override float GuidePause => 6;
     protected override bool KeysLieInARow => false;

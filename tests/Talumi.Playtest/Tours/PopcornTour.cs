@@ -8,7 +8,8 @@ internal sealed class PopcornTour() : GameTour("106.Popcorn", "talumi_instrument
     {
         var (kernel, game) = (player.Find<Popcorn>(), player.Find<PopcornScene>());
         player.Wait(3);
-        Expect(Vector2.Distance(kernel.Transform.Position, game._maskAndHand.Position) < 0.1f, "the kernel to hang under the hand");
+        Expect(Vector2.Distance(kernel.Transform.Position, game._maskAndHand.Position) < 0.1f,
+            "the kernel to hang under the hand");
         player.Tap(kernel);
         player.Until(() => game.IsPlaying);
         Expect(kernel.IsDestroyed && game.GamePercent == 0, "play to begin once the tutorial's kernel has fallen, uncounted");

@@ -9,7 +9,7 @@ internal sealed class PopupGallery : Tour
 
     public override string Name => "Popup gallery";
 
-    /// <summary>Every text of a popup or toast is there, has its letters, and keeps inside its rectangle and the screen.</summary>
+    /// <summary>Every text of a popup or toast is there, has its letters, and fits its rectangle and the screen.</summary>
     public static void ExpectReadable(Player player, Component popup)
     {
         var panel = popup.Node.FindBelow<UiImage>()!.Node.Rect.WorldArea;
@@ -52,7 +52,8 @@ internal sealed class PopupGallery : Tour
 
     private static string Text(string key) => Filled(LocalizeResourceManager.Instance.GetStringByKey(key), key);
     private static string Default(string key) => Filled(LocalizeResourceManager.Instance.GetDefaultStringByKey(key), key);
-    private static string Filled(string text, string key) => text != "" ? text : throw new PlaytestFailure($"there is no text \"{key}\"");
+    private static string Filled(string text, string key) =>
+        text != "" ? text : throw new PlaytestFailure($"there is no text \"{key}\"");
 
     private static (string Name, Action Open)[] Popups(PopupExtension open, Sprite? poster) =>
     [

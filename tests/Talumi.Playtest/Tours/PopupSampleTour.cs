@@ -16,7 +16,8 @@ internal sealed class PopupSampleTour : Tour
     {
         var gate = player.Find<Kidslock>();
         CustomUIButton[] circles = [gate.circle1Button, gate.circle2Button, gate.circle3Button];
-        var asked = circles.Zip(names).OrderBy(it => gate.titleText.Text.LastIndexOf(it.Second, StringComparison.Ordinal)).ToList();
+        var asked = circles.Zip(names).OrderBy(it => gate.titleText.Text.LastIndexOf(it.Second, StringComparison.Ordinal))
+            .ToList();
         if (!rightly) asked.Reverse();
         foreach (var (circle, _) in asked) player.Tap(circle);
     }
@@ -67,7 +68,8 @@ internal sealed class PopupSampleTour : Tour
     {
         player.Tap(popup.imageButtons[0].button);
         player.Tap(popup.imageButtons[2].button);
-        Expect(popup.imageButtons.Select(it => it.check.IsRunning && it.dim.IsRunning).SequenceEqual([false, false, true, false]));
+        Expect(
+            popup.imageButtons.Select(it => it.check.IsRunning && it.dim.IsRunning).SequenceEqual([false, false, true, false]));
         Expect(player.Logged[^1] == "Clicked image button 2");
     }
 

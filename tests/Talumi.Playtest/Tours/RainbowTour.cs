@@ -24,11 +24,13 @@ internal sealed class RainbowTour() : GameTour("107.Rainbow", "talumi_instrument
             Expect(notes.DistinctBy(note => note.Transform.Position.Y).Count() == notes.Count, "one note to a lane");
         }
 
-        Expect(seen.Count > 10 && game.GamePercent == 0 && player.Heard.Count == 0, "missed notes to make room for new ones, in silence");
+        Expect(seen.Count > 10 && game.GamePercent == 0 && player.Heard.Count == 0,
+            "missed notes to make room for new ones, in silence");
 
         player.Until(() => Step(player, game), within: 400);
         var played = player.Heard.Where(clip => clip.StartsWith(Piano, StringComparison.Ordinal)).ToList();
-        Expect(Enumerable.Range(0, 8).Any(song => played.SequenceEqual(WholeSong(song))), "the taps to play one of the first eight songs through");
+        Expect(Enumerable.Range(0, 8).Any(song => played.SequenceEqual(WholeSong(song))),
+            "the taps to play one of the first eight songs through");
     }
 
     protected override void FollowTheGuide(Player player) => player.Tap(player.Find<RainbowScene>()._maskAndHand.Position);
@@ -36,7 +38,8 @@ internal sealed class RainbowTour() : GameTour("107.Rainbow", "talumi_instrument
     // A child who lets the notes come well into view.
     protected override void Move(Player player)
     {
-        if (player.Find<RainbowNoteCreator>().noteList.Find(note => note.Transform.Position.X is > -5 and < 1) is not { } near) return;
+        if (player.Find<RainbowNoteCreator>().noteList.Find(note => note.Transform.Position.X is > -5 and < 1) is not { } near)
+            return;
         player.Tap(near);
         player.Wait(0.15f);
     }

@@ -23,7 +23,8 @@ internal sealed class SketchBookTour() : GameTour("103.SketchBook", "talumi_inst
     {
         var (crayon, paper) = (player.Find<SketchBookCrayon>(), player.Find<SketchBookPaper>());
         if (crayon._userInput is not { Interactable: true, IsRunning: true }) return;
-        var (middle, number) = (paper._scratch.Transform.Position, (int)Math.Round(player.Find<SketchBookScene>().GamePercent * 5) + 1);
+        var middle = paper._scratch.Transform.Position;
+        var number = (int)Math.Round(player.Find<SketchBookScene>().GamePercent * 5) + 1;
         player.Press(MiddleOf(crayon));
         for (var row = 0; row < Rows && !paper.IsCompleted; row++)
         {
@@ -42,5 +43,6 @@ internal sealed class SketchBookTour() : GameTour("103.SketchBook", "talumi_inst
         player.Lift();
     }
 
-    private static bool IsScribbling(Player player) => player.World.Mixer.Playing.Any(voice => voice.Loop && voice.Clip.Name.StartsWith("sketch_crayon"));
+    private static bool IsScribbling(Player player) =>
+        player.World.Mixer.Playing.Any(voice => voice.Loop && voice.Clip.Name.StartsWith("sketch_crayon"));
 }

@@ -2,14 +2,20 @@ using static Talumi.Playtest.Player;
 
 namespace Talumi.Playtest;
 
-/// <summary>What the tours of the song scene share: finding the key under the bubble, and knowing what a note sounds like.</summary>
+/// <summary>What the tours of the song scene share: the key under the bubble, and what a note sounds like.</summary>
 internal abstract class SongTour : Tour
 {
     private const string Scene = "101.Music";
 
     /// <summary>The clip of a sheet's note. The xylophone and the recorder sound an octave up.</summary>
     public static string ClipOf(NoteData note, string stem = "music_piano_", int octave = 4) =>
-        stem + note.line switch { 30 => $"F#{octave}", 60 => $"Bb{octave}", 7 => $"C{octave + 1}", var line => $"{"CDEFGAB"[line]}{octave}" };
+        stem + note.line switch
+        {
+            30 => $"F#{octave}",
+            60 => $"Bb{octave}",
+            7 => $"C{octave + 1}",
+            var line => $"{"CDEFGAB"[line]}{octave}",
+        };
 
     protected static List<NoteData> NotesOf(int song) => GameData.Instance.GetPlayableSheet(song)!.noteList;
     protected static Node Bubble(Player player) => player.Find<MusicTrain>()._instanceNote.Node;
@@ -55,7 +61,8 @@ internal sealed class EverySongTour : SongTour
         var scene = player.Find<MusicScene>();
         player.Tap(scene._autoBtn);
         player.Tap(scene._barUI._buttons[2]);
-        Expect(scene._barUI.SelectIndex == 0 && !player.Heard.Contains("inst_button"), "the controls to be dead after the last note");
+        Expect(scene._barUI.SelectIndex == 0 && !player.Heard.Contains("inst_button"),
+            "the controls to be dead after the last note");
         player.Wait(0.2f);
         player.Shot("cheering");
         player.Wait(1.7f);
@@ -85,7 +92,8 @@ internal sealed class SongKeysTour : SongTour
         player.Wait(1);
         player.ExpectHeard(["music_guide"], "the guide after ten seconds, wrong keys or not");
 
-        (string Stem, int Octave)[] voices = [("music_piano_", 4), ("music_xylo_", 5), ("music_guitar_", 4), ("music_recorder_", 5)];
+        (string Stem, int Octave)[] voices =
+            [("music_piano_", 4), ("music_xylo_", 5), ("music_guitar_", 4), ("music_recorder_", 5)];
         foreach (var (index, (stem, octave)) in voices.Index())
         {
             player.Tap(player.Find<BarUI>()._buttons[index]);

@@ -12,7 +12,8 @@ public sealed class AuthoringToolTests : WorldTest
     public void ADownloadReplacesTheRowsThatItCanReadAndSavesThem()
     {
         using var script = new TestServer("""
-            {"datas":[{"key":"a","type":"effect"},{"type":"Effect"},{"key":"tune","type":"Bgm","file_name":"inst_piano_auto_1~3","volume":0.5}]}
+            {"datas":[{"key":"a","type":"effect"},{"type":"Effect"},
+                      {"key":"tune","type":"Bgm","file_name":"inst_piano_auto_1~3","volume":0.5}]}
             """);
         var tool = Tool(script.Address);
         Assert.True(Outcome(tool.DownloadSheetData));

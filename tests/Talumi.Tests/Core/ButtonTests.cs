@@ -38,7 +38,10 @@ public sealed class ButtonTests : WorldTest
     public void AQuickTapLeavesTheAuthoredPivot()
     {
         var rect = new UiRect(0, 0, 100, 100) { Pivot = Anchor.BottomLeft };
-        Add(Widgets.Controls(new Node("Button", rect) { new UiImage().As(out var image), new CustomUIButton { scaleTarget = image, isBasedScale = true } }));
+        Add(Widgets.Controls(new Node("Button", rect)
+        {
+            new UiImage().As(out var image), new CustomUIButton { scaleTarget = image, isBasedScale = true },
+        }));
         Player.Tap(image);
         Assert.Equal(Anchor.Centre, rect.Pivot);
         Player.Wait(1);

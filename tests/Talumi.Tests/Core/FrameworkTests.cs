@@ -12,7 +12,8 @@ public sealed class FrameworkTests : WorldTest
         int width, int height, float halfHeight, float halfWidth, int usableWidth, int usableHeight, float barX, float barY)
     {
         var pinned = Add(new Node("Pinned") { new BoxCollider(2, 1).As(out var box) });
-        pinned.Add(new SpriteAdjustment { collider = box, _ePreset = SpriteAdjustment.EPreset.BottomRight, offset = new(-0.5f, 0.2f) });
+        pinned.Add(
+            new SpriteAdjustment { collider = box, _ePreset = SpriteAdjustment.EPreset.BottomRight, offset = new(-0.5f, 0.2f) });
         World.ScreenSize = new Vector2(width, height);
         Player.Frames(1);
         AssertNear(new(halfWidth, halfHeight), ResolutionManager.Instance.GameRealSize);
@@ -71,9 +72,11 @@ public sealed class FrameworkTests : WorldTest
     public void ResizingAveragesTheBlockAroundEachPixelCountingFromTheBottom()
     {
         var source = new Texture(4, 4);
-        for (var i = 0; i < 16; i++) DCommon.PixelAt(source, i % 4, i / 4) = new Pixel((byte)(i % 4 * 20), (byte)(i / 4 * 40), 0, 255);
+        for (var i = 0; i < 16; i++)
+            DCommon.PixelAt(source, i % 4, i / 4) = new Pixel((byte)(i % 4 * 20), (byte)(i / 4 * 40), 0, 255);
         var resized = DCommon.ResizeTexture(source, new Vector2(2));
-        Assert.Equal((new Pixel(0, 0, 0, 255), new Pixel(30, 60, 0, 255)), (DCommon.PixelAt(resized, 0, 0), DCommon.PixelAt(resized, 1, 1)));
+        Assert.Equal((new Pixel(0, 0, 0, 255), new Pixel(30, 60, 0, 255)),
+            (DCommon.PixelAt(resized, 0, 0), DCommon.PixelAt(resized, 1, 1)));
     }
 
     [Fact]

@@ -23,10 +23,14 @@ public sealed class HandGuideTests : WorldTest
     [Fact]
     public void ATwoSidedGuideSoundsOnlyOnTheWayOut()
     {
-        var guide = new Node("Guide") { new Node("Start").As(out var start), new Node("End", 2).As(out var end), Hand(out var hand, out var trail) };
+        var guide = new Node("Guide")
+        {
+            new Node("Start").As(out var start), new Node("End", 2).As(out var end), Hand(out var hand, out var trail),
+        };
         guide.Add(new HandsGuideDragTwoSide
         {
-            handle = hand, startSpot = start.Transform, endSpot = end.Transform, trailRenderer = trail, basicSpr = null, holdSpr = null,
+            handle = hand, startSpot = start.Transform, endSpot = end.Transform,
+            trailRenderer = trail, basicSpr = null, holdSpr = null,
             audioClip = World.Assets.Clip("Sound/Guide/drag"),
         });
         Add(guide);
@@ -42,7 +46,11 @@ public sealed class HandGuideTests : WorldTest
     {
         Node Circle(out Transform pivot) => new("Circle") { new Node("Pivot", pivot = new Transform { LocalY = 1 }) };
         var arc = new Node("Arc") { Circle(out var arcPivot).As(out var arcCircle), Hand(out var arcHand, out var trail) };
-        arc.Add(new HandsGuideCircle { radius = 2, rotateAngle = 90, circle = arcCircle.Transform, pivot = arcPivot, handle = arcHand, trailRenderer = trail });
+        arc.Add(new HandsGuideCircle
+        {
+            radius = 2, rotateAngle = 90, circle = arcCircle.Transform,
+            pivot = arcPivot, handle = arcHand, trailRenderer = trail
+        });
         var round = new Node("Round") { Circle(out var roundPivot).As(out var roundCircle), Hand(out var roundHand, out _) };
         round.Add(new HandsGuideAllSide { radius = 1, circle = roundCircle.Transform, pivot = roundPivot, handle = roundHand });
         var both = Add(new Node("Both") { arc, round });
@@ -70,5 +78,6 @@ public sealed class HandGuideTests : WorldTest
         Assert.All(marks, mark => Assert.Equal(0, mark.Alpha));
     }
 
-    private static Node Hand(out Transform hand, out Trail trail) => new("Hand", hand = new Transform()) { new SpriteView(), (trail = new Trail()) };
+    private static Node Hand(out Transform hand, out Trail trail) =>
+        new("Hand", hand = new Transform()) { new SpriteView(), (trail = new Trail()) };
 }

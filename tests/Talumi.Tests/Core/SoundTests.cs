@@ -64,7 +64,8 @@ public sealed class SoundTests : WorldTest
         Sounds.Play("click");
         manager.AddPlayCustomCondition(() => false);
         Sounds.Play("pop");
-        Assert.Equal([(0.5f, false), (0.25f, false), (1, true), (0, false)], World.Mixer.Playing.Select(voice => (voice.Volume, voice.Muted)));
+        Assert.Equal([(0.5f, false), (0.25f, false), (1, true), (0, false)],
+            World.Mixer.Playing.Select(voice => (voice.Volume, voice.Muted)));
     }
 
     [Theory]

@@ -10,7 +10,8 @@ public sealed class TouchTests : WorldTest
         World.Input.HasMouse = hasMouse;
         UserInput Thing(int order)
         {
-            var input = Add(new Node("Thing") { new SpriteView { Order = order }, new CircleCollider(1) }).Add(new UserInput { useClick = true });
+            var input = Add(new Node("Thing") { new SpriteView { Order = order }, new CircleCollider(1) })
+                .Add(new UserInput { useClick = true });
             input.onRelease.Add(it => Story.Add($"{order} {(it.IsEnter ? "inside" : "outside")}"));
             return input;
         }
@@ -28,7 +29,8 @@ public sealed class TouchTests : WorldTest
     [Fact]
     public void ADraggedObjectKeepsItsGripAndItsColliderOnTheScreenUntilTheBackKeyDropsIt()
     {
-        var input = Add(new Node("Box") { new BoxCollider(2, 1) { Offset = new(0.5f, 0) } }).Add(new UserInput { useDrag = true, allowDown = false });
+        var input = Add(new Node("Box") { new BoxCollider(2, 1) { Offset = new(0.5f, 0) } })
+            .Add(new UserInput { useDrag = true, allowDown = false });
         Player.Press(new(0.2f, 0.1f));
         Player.MoveTo(new(1.2f, -2));
         AssertNear(new(1, 0), input.Transform.Position);

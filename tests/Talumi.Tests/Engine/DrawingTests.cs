@@ -6,7 +6,12 @@ public sealed class DrawingTests : WorldTest
     public void GroupsDrawTogetherAndEqualOrdersFollowTheTree()
     {
         Node Thing(int id, int order) => new("Thing") { new SpriteView(new Sprite(new Texture(id, 1))) { Order = order } };
-        Add(new Node("All") { Thing(5, 7), new Node("Group") { new SortGroup { Order = 3 }, Thing(3, 900), Thing(2, -900) }, Thing(4, 3), Thing(1, 0) });
+        Add(new Node("All")
+        {
+            Thing(5, 7),
+            new Node("Group") { new SortGroup { Order = 3 }, Thing(3, 900), Thing(2, -900) },
+            Thing(4, 3), Thing(1, 0),
+        });
         var picture = new DrawList();
         World.Draw(picture);
         Assert.Equal([1, 2, 3, 4, 5], picture.Batches.ToArray().Select(batch => batch.Texture?.Width).OfType<int>());
@@ -16,7 +21,8 @@ public sealed class DrawingTests : WorldTest
     public void ASpriteComesBackFromItsFileUnchanged()
     {
         var texture = new Texture(7, 3);
-        foreach (var (i, shade) in new byte[] { 1, 1, 1, 1, 2, 3, 3, 4, 0, 0, 0, 5, 5, 5, 5, 5, 6, 7, 7, 8, 8 }.Index()) texture.Pixels[i] = new(shade, 9, 0, 255);
+        byte[] shades = [1, 1, 1, 1, 2, 3, 3, 4, 0, 0, 0, 5, 5, 5, 5, 5, 6, 7, 7, 8, 8];
+        foreach (var (i, shade) in shades.Index()) texture.Pixels[i] = new(shade, 9, 0, 255);
         var file = Path.Combine(Player.DataFolder, "one.sprite");
         File.WriteAllBytes(file, SpriteFile.Encode(new Sprite("", texture, 150, new(0.25f, 1), 2)));
         var read = SpriteFile.Open(file);

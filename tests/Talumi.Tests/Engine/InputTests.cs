@@ -36,7 +36,10 @@ public sealed class InputTests : WorldTest
         var view = new Node("View", new UiRect(0, 0, 400, 200))
         {
             new ClipArea(),
-            new Node("Content", new UiRect(0, 0, 1000, 200).As(out var content)) { new UiImage(), new UiButton().As(out var button) },
+            new Node("Content", new UiRect(0, 0, 1000, 200).As(out var content))
+            {
+                new UiImage(), new UiButton().As(out var button),
+            },
             new ScrollView(content) { IsHorizontal = true },
         };
         Add(Widgets.Controls(view));

@@ -5,7 +5,10 @@ public sealed class LifecycleTests : WorldTest
     [Fact]
     public void CallbacksWaitForALiveNodeAndFollowExecutionOrder()
     {
-        var node = Add(new Node("Parent", active: false) { new Witness("late", Story), new Node("Child") { new Witness("early", Story, -5) } });
+        var node = Add(new Node("Parent", active: false)
+        {
+            new Witness("late", Story), new Node("Child") { new Witness("early", Story, -5) },
+        });
         AssertStory();
         node.Active = true;
         AssertStory("early create", "early enable", "late create", "late enable");

@@ -12,7 +12,8 @@ public sealed class MixerTests : WorldTest
         Assert.True(voice.IsPlaying);
         var heard = new float[8192];
         for (var at = 0; at < heard.Length; at += 256) mixer.Render(heard.AsSpan(at, 256));
-        Assert.Equal(4410 + Array.FindIndex(Note.ReadSamples(), sample => sample != 0), Array.FindIndex(heard, sample => sample != 0));
+        Assert.Equal(4410 + Array.FindIndex(Note.ReadSamples(), sample => sample != 0),
+            Array.FindIndex(heard, sample => sample != 0));
     }
 
     [Fact]
@@ -24,7 +25,8 @@ public sealed class MixerTests : WorldTest
         var heard = new float[Mixer.Rate];
         mixer.Render(heard);
         Assert.InRange(heard.Max(Math.Abs), 0.9f, 0.96f);
-        Assert.DoesNotContain(heard.Index().Skip(2), it => heard[(it.Index - 2)..(it.Index + 1)].All(sample => Math.Abs(sample) > 0.9499f));
+        Assert.DoesNotContain(heard.Index().Skip(2),
+            it => heard[(it.Index - 2)..(it.Index + 1)].All(sample => Math.Abs(sample) > 0.9499f));
     }
 
     [Fact]

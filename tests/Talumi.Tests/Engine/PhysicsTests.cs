@@ -17,7 +17,8 @@ public sealed class PhysicsTests : WorldTest
     public void SolidBodiesBumpOnceAndKeepTheirMomentum()
     {
         Body Ball(float x, float speed) =>
-            Add(new Node("Ball", x) { new CircleCollider(0.5f) }).Add(new Body { GravityScale = 0, IsSolid = true, Velocity = new(speed, 0) });
+            Add(new Node("Ball", x) { new CircleCollider(0.5f) })
+                .Add(new Body { GravityScale = 0, IsSolid = true, Velocity = new(speed, 0) });
         Body left = Ball(-2, 4), right = Ball(0, 0);
         left.Bumped.Add(_ => Story.Add("bump"));
         Player.Wait(1);

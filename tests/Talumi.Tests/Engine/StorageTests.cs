@@ -12,7 +12,8 @@ public sealed class StorageTests : WorldTest
         World.Settings.Set("name", "티코");
         Player.Wait(1);
         var read = new Settings(Player.DataFolder);
-        Assert.Equal((3, -1.5f, "티코", 9), (read.Integer("count"), read.Number("place"), read.Text("name"), read.Integer("name", 9)));
+        Assert.Equal((3, -1.5f, "티코", 9),
+            (read.Integer("count"), read.Number("place"), read.Text("name"), read.Integer("name", 9)));
     }
 
     [Theory]
@@ -24,7 +25,8 @@ public sealed class StorageTests : WorldTest
         File.WriteAllText(SettingsFile, text);
         Player.Relaunch();
         DCommon.SaveToInt("count", 4);
-        Assert.Equal([text, "{\"count\":4}"], Directory.GetFiles(Player.DataFolder, Settings.FileName + "*").OrderDescending().Select(File.ReadAllText));
+        Assert.Equal([text, "{\"count\":4}"],
+            Directory.GetFiles(Player.DataFolder, Settings.FileName + "*").OrderDescending().Select(File.ReadAllText));
     }
 
     [Fact]

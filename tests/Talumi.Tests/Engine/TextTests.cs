@@ -94,13 +94,19 @@ public sealed class TextTests : WorldTest
     {
         var row = new Template("Row", () => Forms.PlainButton(new UiRect(0, 0, 200, 50), "", out _));
         Add(Widgets.Controls(
-            new Node("Toggle", new UiRect(-400, 0, 80, 80)) { new UiImage(), new Node("Tick").As(out var tick), new Toggle(tick).As(out var toggle) },
+            new Node("Toggle", new UiRect(-400, 0, 80, 80))
+            {
+                new UiImage(), new Node("Tick").As(out var tick), new Toggle(tick).As(out var toggle),
+            },
             Widgets.Bar(new UiRect(0, 0, 410, 40), out var slider),
             new Node("Choice", new UiRect(400, 200, 200, 50))
             {
                 new UiImage(),
                 Widgets.Text("", 20).As(out var caption),
-                new Node("List", new UiRect(0, -120, 200, 0), active: false) { new RowLayout { IsVertical = true } }.As(out var list),
+                new Node("List", new UiRect(0, -120, 200, 0), active: false)
+                {
+                    new RowLayout { IsVertical = true },
+                }.As(out var list),
                 new DropDown(caption, list, row) { Options = ["one", "two"] }.As(out var choice),
             }));
         slider.IsInteractive = true;
@@ -108,7 +114,8 @@ public sealed class TextTests : WorldTest
         Player.Drag(Vector2.Zero, new Vector2(1, 2), 0.1f);
         Player.Tap(choice);
         Player.Tap(list.Children[1].Get<UiButton>());
-        Assert.Equal((true, 0.75, 1, "two", false), (tick.Active, Math.Round(slider.Value, 2), choice.Value, caption.Text, list.Active));
+        Assert.Equal((true, 0.75, 1, "two", false),
+            (tick.Active, Math.Round(slider.Value, 2), choice.Value, caption.Text, list.Active));
     }
 
     private float Width(string text) => new TextBlock(text, Font, 30).Size.X;

@@ -12,7 +12,8 @@ public sealed class RainbowGridTests : IDisposable
         _player.Open("107.Rainbow");
         var (scene, creator) = (_player.Find<RainbowScene>(), _player.Find<RainbowNoteCreator>());
         _grid = new RainbowNoteGenerator { _scene = scene, _instanceNote = creator._instanceNote, _pivot = creator._noteGarbege };
-        var rows = Enumerable.Range(0, Rows).Select(row => new Node("Row", y: row) { Enumerable.Range(0, Columns).Select(_ => new Node("Slot")) });
+        var rows = Enumerable.Range(0, Rows)
+            .Select(row => new Node("Row", y: row) { Enumerable.Range(0, Columns).Select(_ => new Node("Slot")) });
         scene.Node.Add(new Node("Grid") { rows, _grid });
     }
 
@@ -55,5 +56,8 @@ public sealed class RainbowGridTests : IDisposable
     private static int RowOf(RainbowNote note) => note.Node.Parent!.Parent!.SiblingIndex;
 
     private RainbowNote[][] Filling() =>
-        [.. Enumerable.Range(0, Columns).Select(column => _grid.Node.Children.SelectMany(row => row.Children[column].AllBelow<RainbowNote>()).ToArray())];
+    [
+        .. Enumerable.Range(0, Columns)
+            .Select(column => _grid.Node.Children.SelectMany(row => row.Children[column].AllBelow<RainbowNote>()).ToArray()),
+    ];
 }

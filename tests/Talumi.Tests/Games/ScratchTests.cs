@@ -69,7 +69,10 @@ public sealed class ScratchTests : WorldTest
     private static Vector2 At(float x, float y) => new Vector2(x - 49.5f, y - 49.5f) / 100;
 
     private static IEnumerable<(int, int)> Revealed(Scratch canvas) =>
-        from y in Enumerable.Range(0, 100) from x in Enumerable.Range(0, 100) where DCommon.PixelAt(canvas.sketchTexture2, x, y) == Red select (x, y);
+        from y in Enumerable.Range(0, 100)
+        from x in Enumerable.Range(0, 100)
+        where DCommon.PixelAt(canvas.sketchTexture2, x, y) == Red
+        select (x, y);
 
     private void Stroke(Scratch canvas, Vector2 from)
     {

@@ -56,7 +56,8 @@ public sealed class TappingGameTests : IDisposable
     public void AWaveOfAnimalsIsSplitIntoGroupsThatGrowWithTheGame(float percent, int largest)
     {
         _player.Revisit<HammerScene>("108.Hammer", GameData.Instance.key_hammer);
-        var waves = Enumerable.Range(0, 100).Select(_ => _player.Find<HammerAnimalGenerator>().GetCreateList(5, percent)).ToList();
+        var waves = Enumerable.Range(0, 100)
+            .Select(_ => _player.Find<HammerAnimalGenerator>().GetCreateList(5, percent)).ToList();
         Assert.All(waves, groups => Assert.Equal(5, groups.Sum()));
         Assert.Equal(largest, waves.Max(groups => groups.Max()));
     }

@@ -55,14 +55,16 @@ public sealed class HomeTests : IDisposable
         {
             Init($$"""
                 "init":{"use_popup":1,"reset_popup":{{reset}}},
-                "popup":[{"package_name":"com.vorna.talumi"},{"view_order":2,"package_name":"b","img_text":"B","fix_date":{{stamp}}},
+                "popup":[{"package_name":"com.vorna.talumi"},
+                         {"view_order":2,"package_name":"b","img_text":"B","fix_date":{{stamp}}},
                          {"view_order":1,"package_name":"a","img_text":"A"}]
                 """);
             return PopupsOnArrival();
         }
 
         Stored.Set("review_sent", 1);
-        Assert.Equal([["A"], [], ["B"], ["A"], ["A"]], new[] { (1, 1), (1, 1), (2, 1), (3, 1), (3, 2) }.Select(it => Promote(it.Item1, it.Item2)).ToList());
+        Assert.Equal([["A"], [], ["B"], ["A"], ["A"]],
+            new[] { (1, 1), (1, 1), (2, 1), (3, 1), (3, 2) }.Select(it => Promote(it.Item1, it.Item2)).ToList());
     }
 
     [Fact]

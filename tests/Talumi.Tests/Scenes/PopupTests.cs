@@ -107,7 +107,8 @@ public sealed class PopupTests : WorldTest
     [Fact]
     public void AReviewHoldsFiveLinesAnd200LettersAndCannotBeSentBlank()
     {
-        var popup = (ReviewInput)Popups.Extension.CreateReviewInputOrNull("Tell us", "Send", "Here", it => Story.Add(it.inputedText), -1, false)!;
+        var popup = (ReviewInput)Popups.Extension.CreateReviewInputOrNull(
+            "Tell us", "Send", "Here", it => Story.Add(it.inputedText), -1, false)!;
         Player.Wait(0.3f);
         Write("1\n2\n3\n4\n5\n6");
         Assert.Equal("0/200", popup.textLimitText.Text);

@@ -15,7 +15,8 @@ public sealed class SceneFlowTests : WorldTest
         Player.Wait(1);
         Player.Heard.Clear();
         var start = World.Clock.Time;
-        DSceneLoadManager.Instance.SceneLoadAsync("5.GameSelect", false, fades ? ScreenEffectType.Fade : ScreenEffectType.LoadingAnimation, () => Sounds.Play("inst_piano_c"));
+        DSceneLoadManager.Instance.SceneLoadAsync("5.GameSelect", false,
+            fades ? ScreenEffectType.Fade : ScreenEffectType.LoadingAnimation, () => Sounds.Play("inst_piano_c"));
         DSceneLoadManager.Instance.SceneLoadAsync("Empty", false, ScreenEffectType.Fade, Tell("second load"));
         Player.Tap(new Vector2(0, -2.5f));
         Player.ArriveAt("5.GameSelect");
@@ -98,7 +99,8 @@ public sealed class SceneFlowTests : WorldTest
     [Fact]
     public void ASheetKeepsItsAuthoredTimesThroughChangesOfSpeed()
     {
-        var sheet = NoteSheet.Read(""" {"speed":1.5,"noteList":[{"time":1000,"line":30},{"time":7,"line":1,"initTime":2000}]} """)!;
+        var sheet = NoteSheet.Read(
+            """ {"speed":1.5,"noteList":[{"time":1000,"line":30},{"time":7,"line":1,"initTime":2000}]} """)!;
         sheet.SyncSpeed();
         sheet.SyncSpeed();
         Assert.Equal([(500, 30), (1000, 1)], sheet.noteList.Select(note => (note.time, note.line)));

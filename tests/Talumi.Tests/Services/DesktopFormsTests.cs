@@ -45,7 +45,8 @@ public sealed class DesktopFormsTests : IDisposable
         string[] pictures =
         [
             data.youtube!.img, .. data.popup.Select(it => it.img_url), .. data.init!.event_info.Select(it => it.img_url),
-            .. pages[0].banners.Select(it => it.img_url), .. pages.SelectMany(page => page.apps).Concat(data.apps).Select(it => it.img_url),
+            .. pages[0].banners.Select(it => it.img_url),
+            .. pages.SelectMany(page => page.apps).Concat(data.apps).Select(it => it.img_url),
         ];
         Assert.All(pictures, address => Assert.NotNull(Texture.Decode(Fetch(player, address).Body)));
         string[] links = [data.service_url, data.privacy_url, data.youtube.link, data.init.store_link, pages[0].web_site];
@@ -63,7 +64,8 @@ public sealed class DesktopFormsTests : IDisposable
     public void TheServerHandsOutNothingFromOutsideItsFolder(string head, int status)
     {
         var folder = Directory.CreateDirectory(Path.Combine(_scratch, "served")).FullName;
-        foreach (var file in new[] { ServerFolder.AnswersFile, "my page.html", "../secret.html" }) File.WriteAllText(Path.Combine(folder, file), "{}");
+        foreach (var file in new[] { ServerFolder.AnswersFile, "my page.html", "../secret.html" })
+            File.WriteAllText(Path.Combine(folder, file), "{}");
         File.CreateSymbolicLink(Path.Combine(folder, "link.html"), "../secret.html");
         Directory.CreateSymbolicLink(Path.Combine(folder, "up"), "..");
         using var server = new LocalServer(ServerFolder.Open(folder, Setup.BakedAssets), _scratch);

@@ -16,7 +16,8 @@ public sealed class LocalizationTests
         Assert.Equal((confirm, ""), (Texts.GetDefaultStringByKey("confirm"), Texts.GetStringByKey("confirm")));
         Assert.Equal((true, ""), Load(player));
         var label = Widgets.Text("", 20);
-        player.World.Scenes.Root.Add(new Node("Send", new UiRect(0, 0, 99, 99)) { label, new LocalizeSetupText { key = "send" } });
+        player.World.Scenes.Root.Add(
+            new Node("Send", new UiRect(0, 0, 99, 99)) { label, new LocalizeSetupText { key = "send" } });
         Assert.Equal((send, font, bundle == "arabic"), (label.Text, label.Font!.Name, Texts.isUseArabic));
         Assert.Equal(2, Texts.GetStringByKey("update_latest").Split('\n').Length);
         Assert.Equal("", Texts.GetPrevBundleName());
@@ -33,7 +34,8 @@ public sealed class LocalizationTests
         Texts.SaveBundleName(stored);
         delivery.Request.Bundle = player.World.Assets.Folder("Bundles/japanese");
         Load(player);
-        Assert.Equal((calls, storedAfter, "送信"), (string.Join(", ", delivery.Calls), Texts.GetPrevBundleName(), Texts.GetStringByKey("send")));
+        Assert.Equal((calls, storedAfter, "送信"),
+            (string.Join(", ", delivery.Calls), Texts.GetPrevBundleName(), Texts.GetStringByKey("send")));
     }
 
     [Theory]
@@ -49,7 +51,8 @@ public sealed class LocalizationTests
     [Fact]
     public void ADebugBuildReadsTheInstallAndHasNoFallback()
     {
-        using (var player = new Player(new Setup { Language = "German", Host = host => host with { IsDebugBuild = true, Services = [] } }))
+        var german = new Setup { Language = "German", Host = host => host with { IsDebugBuild = true, Services = [] } };
+        using (var player = new Player(german))
             Assert.Equal((true, "german"), (Load(player).IsLoaded, Texts.GetPrevBundleName()));
         using var bare = new Player(new Setup { Host = host => host with { IsDebugBuild = true, AssetFolder = "nowhere" } });
         Assert.Equal((false, "Failed to Load Bundle () : unknown"), Load(bare));

@@ -15,7 +15,8 @@ public sealed class NativeBridgeTests
     [InlineData(true, "own-banner", "sample-banner", "sample-interstitial")]
     public void AdsAreLoadedWithTheirUnitsOnceTheServiceIsReady(bool debug, string bannerId, string banner, string full)
     {
-        using var player = Fixtures.Launched([_native, new ServiceSettings { AdBannerId = bannerId, AdInterstitialId = "own-full" }], debug);
+        using var player = Fixtures.Launched(
+            [_native, new ServiceSettings { AdBannerId = bannerId, AdInterstitialId = "own-full" }], debug);
         player.World.Scenes.Root.Add(new DataInitializer());
         Answer(player, "OnInitAdmob");
         Assert.Equal([$"addBanner {banner}", $"loadInterstitial {full}"], _native.Calls);

@@ -55,7 +55,8 @@ public sealed class ServerClientTests
             """);
         using var player = Calling(server.Address);
         var data = player.Await<InitResponse?>(Client.InitRequest)!.data!;
-        Assert.Equal(("", "", 0, new UseAdmob(1, 0)), (data.privacy_url, data.service_url, data.popup.Count, data.init!.use_admob));
+        Assert.Equal(("", "", 0, new UseAdmob(1, 0)),
+            (data.privacy_url, data.service_url, data.popup.Count, data.init!.use_admob));
         Assert.Equal([new Vorna.Module.Server.App(ad_name: "A")], data.apps);
 
         player.Wait(2.5f);

@@ -53,7 +53,8 @@ public sealed class StartupTests
     [InlineData("""{"success":"true"}""", Http.LargestBody)]
     public void AnInitReplyThatIsRefusedUnreadableOrOversizedEndsInAPopup(string body, int padding)
     {
-        using var server = new TestServer(request => Response.Json(request.Method == "HEAD" ? "" : body + new string(' ', padding)));
+        using var server = new TestServer(
+            request => Response.Json(request.Method == "HEAD" ? "" : body + new string(' ', padding)));
         using var player = new Player(new Setup { Server = server.Address });
         ExpectDeadEnd(player, Failed);
     }
@@ -150,7 +151,8 @@ public sealed class StartupTests
         using var player = new Player(new Setup { Server = server.Address });
         ReachConsent(player);
         var panel = player.Find<PrivacyPolicyPopup>();
-        foreach (var control in new Component[] { panel.serviceRead, panel.service, panel.policy, panel.btnOk }) player.Tap(control);
+        foreach (var control in new Component[] { panel.serviceRead, panel.service, panel.policy, panel.btnOk })
+            player.Tap(control);
         player.ArriveAt(GameData.Instance.HomeScene);
         Assert.Empty(player.Browsed);
     }
@@ -181,7 +183,8 @@ public sealed class StartupTests
             line => Assert.Matches("""contents_playtime_instrument","play_time":(2[34]),"value":\1}""", line));
     }
 
-    private static TestServer Ruling(string rules) => new("""{"success":"true","data":{"time":1000000,"init":{""" + rules + "}}}");
+    private static TestServer Ruling(string rules) =>
+        new("""{"success":"true","data":{"time":1000000,"init":{""" + rules + "}}}");
 
     private static void ReachConsent(Player player)
     {
