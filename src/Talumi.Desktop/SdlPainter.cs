@@ -12,7 +12,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
 
     private const int LargePixels = 500_000, LargeKeptFrames = 2, SmallKeptFrames = 600;
 
-    private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn)> _uploaded = [];
+    private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn, bool IsOpaque)> _uploaded = [];
     private readonly SmallQuads? _smallQuads = SDL_GetRendererName(renderer) == "software" ? new() : null;
     private long _frame;
 
@@ -30,12 +30,13 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawColorFloat(renderer, picture.Background.R, picture.Background.G, picture.Background.B, 1);
         SDL_RenderClear(renderer);
-        foreach (var batch in picture.Batches)
+        foreach (var batch in picture.Batches[FirstSeen(picture)..])
         {
             var clip = Whole(batch.Clip);
             if (clip.w <= 0 || clip.h <= 0) continue;
             var texture = batch.Texture is null ? null : Uploaded(batch.Texture);
-            var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD : SDL_BlendMode.SDL_BLENDMODE_BLEND;
+            var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
+                : IsOpaque(picture, batch) ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND;
             _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
             SDL_SetRenderClipRect(renderer, &clip);
             var vertices = picture.Vertices.Slice(batch.First, batch.Count);
@@ -45,7 +46,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
             fixed (Vertex* first = vertices) SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)first, vertices.Length, null, 0);
         }
 
-        foreach (var (texture, (handle, _, lastDrawn)) in _uploaded)
+        foreach (var (texture, (handle, _, lastDrawn, _)) in _uploaded)
         {
             if (_frame - lastDrawn < (texture.Width * texture.Height > LargePixels ? LargeKeptFrames : SmallKeptFrames)) continue;
             SDL_DestroyTexture((SDL_Texture*)handle);
@@ -56,6 +57,26 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     public void Present() => SDL_RenderPresent(renderer);
 
     public void Dispose() => SDL_DestroyRenderer(renderer);
+
+    /// <summary>The last batch that hides the whole view.</summary>
+    private int FirstSeen(DrawList picture)
+    {
+        var batches = picture.Batches;
+        for (var i = batches.Length - 1; i > 0; i--)
+        {
+            var batch = batches[i];
+            if (batch.Clip != picture.View || !IsOpaque(picture, batch)) continue;
+            if (Coverage.Fills(picture.Vertices.Slice(batch.First, batch.Count), Whole(batch.Clip))) return i;
+        }
+
+        return 0;
+    }
+
+    private bool IsOpaque(DrawList picture, Batch batch) =>
+        batch.Blend == Blend.Normal
+        && (batch.Texture is not { } texture
+            || (_uploaded.TryGetValue(texture, out var entry) && entry.IsOpaque && entry.Version == texture.Version))
+        && Coverage.IsOpaque(picture.Vertices.Slice(batch.First, batch.Count));
 
     private SDL_Texture* Uploaded(Texture texture)
     {
@@ -69,6 +90,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
             var pixels = (Pixel*)NativeMemory.Alloc((nuint)(texture.Width * texture.Height), (nuint)sizeof(Pixel));
             texture.CopyTo(new Span<Pixel>(pixels, texture.Width * texture.Height));
             SDL_UpdateTexture((SDL_Texture*)entry.Handle, null, (nint)pixels, texture.Width * sizeof(Pixel));
+            entry.IsOpaque = Coverage.IsOpaque(new ReadOnlySpan<Pixel>(pixels, texture.Width * texture.Height));
             NativeMemory.Free(pixels);
         }
 

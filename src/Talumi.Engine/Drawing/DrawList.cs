@@ -20,6 +20,9 @@ public sealed class DrawList
     public ReadOnlySpan<Batch> Batches => CollectionsMarshal.AsSpan(_batches);
     public Color Background { get; private set; }
 
+    /// <summary>What the camera shows, in screen pixels. Every batch is clipped to it, or to less.</summary>
+    public Rect View { get; internal set; }
+
     internal Matrix3x2 WorldToScreen { get; private set; }
     internal Rect Clip { get; set; }
     internal float Alpha { get; set; }

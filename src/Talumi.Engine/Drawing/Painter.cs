@@ -13,7 +13,8 @@ internal sealed class Painter
         var toScreen = (camera?.WorldToScreen ?? Matrix3x2.Identity) * new Matrix3x2(1, 0, 0, -1, 0, world.ScreenSize.Y);
         list.Begin(camera?.Bars ?? Color.Black, toScreen);
         if (camera is null) return;
-        (list.Clip, list.Alpha, list.Blend) = (camera.View.Through(toScreen), 1, Blend.Normal);
+        list.View = camera.View.Through(toScreen);
+        (list.Clip, list.Alpha, list.Blend) = (list.View, 1, Blend.Normal);
         list.Quad(null, camera.View, Rect.Unit, camera.Background, toScreen);
         foreach (ref readonly var item in Gather(world, camera))
         {
