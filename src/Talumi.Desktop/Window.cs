@@ -35,6 +35,9 @@ internal sealed unsafe class Window : IDisposable
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
             | (options.Fullscreen ? SDL_WindowFlags.SDL_WINDOW_FULLSCREEN : 0);
         var size = options.Window * Math.Max(1, SDL_GetDisplayContentScale(SDL_GetPrimaryDisplay()));
+
+        // Nothing here has depth, and a software rasteriser would pay for the buffer.
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         SDL_Window* window;
         SDL_Renderer* renderer;
         if (!SDL_CreateWindowAndRenderer("Talumi", (int)size.X, (int)size.Y, flags, &window, &renderer))
