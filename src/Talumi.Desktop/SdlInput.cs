@@ -23,17 +23,24 @@ internal sealed unsafe class SdlInput(SDL_Window* window)
         }
     }
 
-    /// <summary>Takes in events for this long, or until a press comes.</summary>
-    public void Gather(double seconds)
+    /// <summary>Takes in events for this long, or until a press comes and those behind it are taken too.</summary>
+    /// <returns>Whether a press came.</returns>
+    public bool Gather(double seconds)
     {
         var (start, hasPress) = (Stopwatch.GetTimestamp(), false);
         SDL_Event e;
-        while (SDL_WaitEventTimeout(&e, hasPress ? 0 : (int)Math.Max(0, (seconds - Stopwatch.GetElapsedTime(start).TotalSeconds) * 1000)))
+        while (SDL_WaitEventTimeout(&e, hasPress ? 0 : MillisecondsLeft(seconds, start)))
         {
             Take(e);
             hasPress |= e.Type is SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_FINGER_DOWN;
         }
+
+        return hasPress;
     }
+
+    // Rounded up, since a wait that ends early would be followed by a frame that comes too soon.
+    private static int MillisecondsLeft(double seconds, long start) =>
+        (int)Math.Ceiling(Math.Max(0, seconds - Stopwatch.GetElapsedTime(start).TotalSeconds) * 1000);
 
     /// <summary>Asks for the window to close. It may be called from any thread.</summary>
     public static void RequestClose()

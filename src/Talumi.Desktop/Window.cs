@@ -16,7 +16,7 @@ internal sealed unsafe class Window : IDisposable
     private readonly SdlInput _input;
     private readonly DrawList _picture = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private double _lastStep;
+    private double _lastStep, _nextFrame;
 
     public Window(World world, Options options)
     {
@@ -44,7 +44,10 @@ internal sealed unsafe class Window : IDisposable
             throw NoDisplay(SDL_GetError());
         _window = window;
         SDL_SetWindowMinimumSize(window, 160, 120);
-        SDL_SetRenderVSync(renderer, 1);
+
+        // The loop keeps the display's pace itself, in a wait that a press cuts short. Presenting that waited for the
+        // display would hold a press back for up to a whole frame before its sound could start.
+        SDL_SetRenderVSync(renderer, 0);
         SetIcon(world.Assets.Sprite(IconPath)!.Texture);
         (_painter, _input) = (new SdlPainter(renderer), new SdlInput(window));
     }
@@ -73,10 +76,13 @@ internal sealed unsafe class Window : IDisposable
     /// <returns>The seconds that it took, from the end of the wait.</returns>
     public double Frame()
     {
-        // Where presenting does not wait for the display, this does. A press cuts it short, so that its sound is not late.
-        _input.Gather(_lastStep + FrameSeconds - Now);
+        var wasPressed = _input.Gather(_nextFrame - Now);
         if (IsMinimised && _input.Feed.IsEmpty) Idle();
         var now = Now;
+
+        // Frames keep to a fixed beat, so that waits cut into whole milliseconds do not slow it down. A press, or a
+        // frame that ran late, starts the beat again from now.
+        _nextFrame = wasPressed || now - _nextFrame > FrameSeconds ? now + FrameSeconds : _nextFrame + FrameSeconds;
         _world.ScreenSize = _input.PixelSize;
         _world.Step((float)(now - _lastStep), _input.Feed, _picture);
         _lastStep = now;
