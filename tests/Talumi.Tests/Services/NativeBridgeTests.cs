@@ -84,6 +84,30 @@ public sealed class NativeBridgeTests
         Assert.Equal(GameData.Instance.InstrumentScene, DSceneLoadManager.Instance.prevSceneName);
     }
 
+    [Fact]
+    public void ATabChangeAsksForAFullScreenAdOnlyOnceItsIntervalHasPassed()
+    {
+        using var server = new TestServer("""
+            {"success":"true","data":{"init":{"admob_interval":60000,"use_admob":{"banner":0,"interstitial":1}}}}
+            """);
+        using var player = Fixtures.Launched([_native, new ServiceSettings { Server = server.Address }]);
+        player.Await<InitResponse?>(ServerManager.Instance.InitRequest);
+        player.Open(GameData.Instance.InstrumentScene);
+        player.Wait(2);
+        Assert.Equal(["showInterstitial sample-interstitial"], _native.Calls);
+        Answer(player, "ClosedInterstitial");
+
+        var tabs = player.Find<BarUI>()._buttons;
+        player.Tap(tabs[1]);
+        player.Wait(2);
+        Assert.Single(_native.Calls);
+
+        player.Wait(60);
+        player.Tap(tabs[2]);
+        player.Wait(2);
+        Assert.Equal(2, _native.Calls.Count(call => call.StartsWith("showInterstitial")));
+    }
+
     private void Answer(Player player, string message, string text = "")
     {
         _native.Activity.SendMessage(message, text);
