@@ -64,6 +64,17 @@ public sealed partial class ClipTests
             music => Assert.InRange(levels.Average() - Decibels(WaveOf(music)), 8, 13));
     }
 
+    /// <summary>A tablet's speaker gives little below 180 Hz, where most of a drum's weight lies.</summary>
+    [Fact]
+    public void TheDrumsSoundAsLoudAsThePianoOnASmallSpeaker()
+    {
+        double Heard(Clip clip) => Loudness(SmallSpeaker(WaveOf(clip)));
+        var piano = Clips.Where(clip => clip.Name.StartsWith("inst_piano_") && Pitch().IsMatch(clip.Name)).Average(Heard);
+        var drums = Clips.FindAll(clip => clip.Name.StartsWith("inst_drum_") && !clip.Name.EndsWith("_icon"));
+        Assert.Equal(8, drums.Count);
+        Assert.All(drums, drum => Assert.True(Heard(drum) - piano is > -3 and < 2, $"{drum.Name}: {Heard(drum) - piano:0.0} dB"));
+    }
+
     [Fact]
     public void NoLengthCutsIntoTheWordsOfAnyLanguage()
     {
@@ -88,6 +99,27 @@ public sealed partial class ClipTests
     /// <summary>The level of the loudest fifth of a second.</summary>
     private static double Loudness(float[] wave) =>
         Enumerable.Range(0, wave.Length / (Fifth / 2) + 1).Max(i => Decibels(wave.AsSpan(i * Fifth / 2), Fifth));
+
+    /// <summary>Two passes of a second-order high-pass filter at 180 Hz.</summary>
+    private static float[] SmallSpeaker(float[] wave)
+    {
+        var (w, q) = (2 * Math.PI * 180 / Mixer.Rate, Math.Sqrt(0.5));
+        var (cos, alpha) = (Math.Cos(w), Math.Sin(w) / (2 * q));
+        var (b0, b1, a1, a2) = ((1 + cos) / 2, -(1 + cos), -2 * cos, 1 - alpha);
+        var a0 = 1 + alpha;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (var i = 0; i < wave.Length; i++)
+            {
+                var y = (b0 * wave[i] + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2) / a0;
+                (x2, x1, y2, y1) = (x1, wave[i], y1, y);
+                wave[i] = (float)y;
+            }
+        }
+
+        return wave;
+    }
 
     private static double Decibels(ReadOnlySpan<float> wave, int? window = null)
     {

@@ -104,6 +104,7 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
         var take = new Take(recipe, _band, speech, media, pitch, language);
         var wave = take.Mix();
         if (wave.Length == 0) throw new BakeException("This recipe has no layer that sounds.");
+        wave = Treatment.Driven(wave, recipe);
         var isMusic = recipe.Verb == "music";
         var loop = recipe.Option("loop", 0);
         if (pitch is not null) wave = Tuned(wave, pitch);

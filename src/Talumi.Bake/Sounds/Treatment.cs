@@ -15,6 +15,7 @@ internal static class Treatment
             wave = Bent(wave, t => reach * float.SinPi(2 * cycles * t));
         }
 
+        wave = Driven(wave, layer);
         if (layer.Option("lowpass") is { } low) wave = Wave.Filtered(wave, Line.Glide(low), Flat, Low);
         if (layer.Option("highpass") is { } high) wave = Wave.Filtered(wave, Line.Glide(high), Flat, High);
         if (layer.Option("formant") is { } formant) wave = Wave.Filtered(wave, Line.Glide(formant), Resonant, Vowel);
@@ -30,6 +31,17 @@ internal static class Treatment
         if (length + fade <= 0) return wave;
         if (length > 0) wave = wave[..Math.Min(wave.Length, Wave.Samples(length))];
         return Wave.Faded(wave, 0, fade > 0 ? fade : Math.Min(0.3f, length / 3));
+    }
+
+    /// <summary>
+    /// Rounds off the peaks, as an overdriven speaker does. A short low sound has little body behind its first swing,
+    /// so this lets it be played as loud as a held note, and its overtones carry on a small speaker.
+    /// </summary>
+    public static float[] Driven(float[] wave, Line line)
+    {
+        if (!(line.Option("drive", 0) is var drive and > 0)) return wave;
+        var scale = Wave.Gain(drive) / Wave.Peak(wave);
+        return Array.ConvertAll(wave, sample => float.Tanh(sample * scale));
     }
 
     private static float[] Bent(float[] wave, Curve semitones) => Wave.Resampled(wave, t => Math.Pow(2, semitones(t) / 12));

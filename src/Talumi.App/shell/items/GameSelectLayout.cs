@@ -46,7 +46,7 @@ internal sealed class GameSelectLayout : ISceneLayout
     private static Node Host() => new("Host", new UiRect(0, 250, 0, 0))
     {
         SceneParts.Figure("GameSpine/select_cloud", 0, scale: 100),
-        SceneParts.Figure($"Cast/{GameData.Instance.GetContentCharacterName(UserControl.CurrentContentIndex)}_playing",
+        SceneParts.Figure($"Cast/{GameData.Instance.GetContentCharacterName(UserControl.CurrentContentIndex)}_playing_small",
             0, scale: 31, clip: "play"),
     };
 

@@ -37,7 +37,7 @@ internal static class PromotionLayout
 
     private static Node Page(out MoreAppPage page) => new("More apps page", UiRect.Fill().As(out var view), active: false)
     {
-        new UiImage("Common/loading_back") { Covers = true },
+        new UiImage(Sprites + "back") { Covers = true },
         new Node("Content", new UiRect(0, 0, 0, 0, Anchor.Top) { Pivot = Anchor.Top }.As(out var content))
         {
             new RowLayout { IsVertical = true, Spacing = 14, Padding = 16 },

@@ -19,10 +19,10 @@ internal sealed class FireworkLayout : ISceneLayout
         Camera(),
         Backdrop("Firework/sky"),
         Figure("Firework/town", Layer.Scenery),
-        Figure("Cast/tiko", 0, -3.75f, -3.42f, scale: 0.46f),
-        Figure("Cast/rami", 0, -2.65f, -3.52f, scale: 0.44f),
-        Figure("Cast/bell", 0, 4.1f, -3.5f, scale: 0.44f),
-        Figure("Cast/jack", 0, 5.2f, -3.4f, scale: 0.48f),
+        Figure("Cast/tiko_small", 0, -3.75f, -3.42f, scale: 0.46f),
+        Figure("Cast/rami_small", 0, -2.65f, -3.52f, scale: 0.44f),
+        Figure("Cast/bell_small", 0, 4.1f, -3.5f, scale: 0.44f),
+        Figure("Cast/jack_small", 0, 5.2f, -3.4f, scale: 0.48f),
         new Node("Fuses")
         {
             new SortGroup { Order = FuseOrder },

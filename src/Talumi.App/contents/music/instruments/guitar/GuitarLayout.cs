@@ -6,7 +6,7 @@ namespace TalumiInstrument;
 /// <summary>An electric guitar on the beach, whose knobs start the tunes. Bell plays along.</summary>
 internal static class GuitarLayout
 {
-    private const float StringPitch = 0.38f, StringsX = -0.36f, TouchLength = 9.6f;
+    private const float StringPitch = 0.3f, StringsX = -0.36f, TouchLength = 9.6f;
 
     private static readonly Vector2[] Knobs = [new(-4.76f, -1.74f), new(-3.66f, -1.86f), new(-2.56f, -1.7f)];
 
