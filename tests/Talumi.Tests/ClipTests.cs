@@ -68,11 +68,29 @@ public sealed partial class ClipTests
     [Fact]
     public void TheDrumsSoundAsLoudAsThePianoOnASmallSpeaker()
     {
-        double Heard(Clip clip) => Loudness(SmallSpeaker(WaveOf(clip)));
         var piano = Clips.Where(clip => clip.Name.StartsWith("inst_piano_") && Pitch().IsMatch(clip.Name)).Average(Heard);
         var drums = Clips.FindAll(clip => clip.Name.StartsWith("inst_drum_") && !clip.Name.EndsWith("_icon"));
         Assert.Equal(8, drums.Count);
         Assert.All(drums, drum => Assert.True(Heard(drum) - piano is > -3 and < 2, $"{drum.Name}: {Heard(drum) - piano:0.0} dB"));
+    }
+
+    /// <summary>A low string that the speaker thins out is one a child hears as broken.</summary>
+    [Theory]
+    [InlineData("inst_piano_")]
+    [InlineData("inst_xylo_")]
+    [InlineData("inst_guitar_")]
+    [InlineData("inst_harp_")]
+    [InlineData("inst_bell_")]
+    [InlineData("inst_recorder_")]
+    [InlineData("inst_saxphone_")]
+    public void AnInstrumentsLowestAndHighestNotesHoldTheirOwnOnASmallSpeaker(string family)
+    {
+        var notes = Clips.Where(clip => clip.Name.StartsWith(family) && Pitch().IsMatch(clip.Name))
+            .Select(clip => (clip.Name, Level: Heard(clip)))
+            .OrderBy(note => Ear.Frequency(Pitch().Match(note.Name).Value)).ToList();
+        var middle = notes.Select(note => note.Level).Order().ElementAt(notes.Count / 2);
+        var report = string.Join(", ", notes.Select(note => $"{note.Name} {note.Level - middle:+0.0;-0.0}"));
+        Assert.All(new[] { notes[0], notes[^1] }, note => Assert.True(Math.Abs(note.Level - middle) <= 3, report));
     }
 
     [Fact]
@@ -100,25 +118,38 @@ public sealed partial class ClipTests
     private static double Loudness(float[] wave) =>
         Enumerable.Range(0, wave.Length / (Fifth / 2) + 1).Max(i => Decibels(wave.AsSpan(i * Fifth / 2), Fifth));
 
-    /// <summary>Two passes of a second-order high-pass filter at 180 Hz.</summary>
-    private static float[] SmallSpeaker(float[] wave)
+    /// <summary>
+    /// How loud a clip is through a small speaker: two passes of a second-order high-pass filter at 180 Hz, then the
+    /// ear's usual weighting, which lifts what lies above 1.5 kHz by 4 dB.
+    /// </summary>
+    private static double Heard(Clip clip)
     {
+        var wave = WaveOf(clip);
         var (w, q) = (2 * Math.PI * 180 / Mixer.Rate, Math.Sqrt(0.5));
         var (cos, alpha) = (Math.Cos(w), Math.Sin(w) / (2 * q));
-        var (b0, b1, a1, a2) = ((1 + cos) / 2, -(1 + cos), -2 * cos, 1 - alpha);
-        var a0 = 1 + alpha;
         for (var pass = 0; pass < 2; pass++)
-        {
-            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
-            for (var i = 0; i < wave.Length; i++)
-            {
-                var y = (b0 * wave[i] + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2) / a0;
-                (x2, x1, y2, y1) = (x1, wave[i], y1, y);
-                wave[i] = (float)y;
-            }
-        }
+            Filter(wave, (1 + cos) / 2, -(1 + cos), (1 + cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
 
-        return wave;
+        // A high shelf of +4 dB at 1682 Hz.
+        var (gain, shelf) = (Math.Pow(10, 4.0 / 40), 2 * Math.PI * 1682 / Mixer.Rate);
+        (cos, alpha) = (Math.Cos(shelf), Math.Sin(shelf) / (2 * Math.Sqrt(0.5)));
+        var root = 2 * Math.Sqrt(gain) * alpha;
+        Filter(wave,
+            gain * (gain + 1 + (gain - 1) * cos + root), -2 * gain * (gain - 1 + (gain + 1) * cos),
+            gain * (gain + 1 + (gain - 1) * cos - root),
+            gain + 1 - (gain - 1) * cos + root, 2 * (gain - 1 - (gain + 1) * cos), gain + 1 - (gain - 1) * cos - root);
+        return Loudness(wave);
+    }
+
+    private static void Filter(float[] wave, double b0, double b1, double b2, double a0, double a1, double a2)
+    {
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (var i = 0; i < wave.Length; i++)
+        {
+            var y = (b0 * wave[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2) / a0;
+            (x2, x1, y2, y1) = (x1, wave[i], y1, y);
+            wave[i] = (float)y;
+        }
     }
 
     private static double Decibels(ReadOnlySpan<float> wave, int? window = null)
