@@ -23,6 +23,8 @@ internal sealed class BalloonLayout : ISceneLayout
         Camera(),
         Backdrop(Sprites + "balloon_back"),
         Figure("GameSpine/balloon_fair", Layer.Scenery),
+        Figure("GameSpine/balloon_friend_rami", Layer.Scenery + 1, -0.62f, -3.42f, 0.42f),
+        Figure("GameSpine/balloon_friend_jack", Layer.Scenery + 1, 2.5f, -3.5f, 0.42f),
         new Node("Generator")
         {
             new Node("Pivot", y: PivotY) { new SortGroup { Order = BalloonOrder } }.As(out var pivot),
