@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
+
 namespace Talumi.Engine;
 
 /// <summary>A baked rig. Its drawings are sprite files in a folder of the same name beside it.</summary>
@@ -46,10 +49,16 @@ public static class RigFile
 
     public static RigData Open(string path)
     {
-        using var file = new BinaryReader(File.OpenRead(path));
+        // Read whole into a lent buffer, and each curve in one copy: the curves are most of a rig.
+        using var handle = File.OpenHandle(path);
+        var length = (int)RandomAccess.GetLength(handle);
+        var buffer = ArrayPool<byte>.Shared.Rent(length);
+        RandomAccess.Read(handle, buffer.AsSpan(0, length), 0);
+        using var stream = new MemoryStream(buffer, 0, length);
+        using var file = new BinaryReader(stream);
         var folder = path[..^Extension.Length];
         Dictionary<string, Sprite?> sprites = new() { [""] = null };
-        return new RigData(
+        var rig = new RigData(
             Path.GetFileName(folder),
             new Rect(Number(), Number(), Number(), Number()),
             Each(file.ReadString),
@@ -57,11 +66,22 @@ public static class RigFile
                 file.ReadString(), Whole(), new(Number(), Number()), Number(), Each(file.ReadString), Whole())),
             Each(() => new RigPiece(Whole(), Whole(), Each(() => Drawing(file.ReadString())))),
             Each(() => new RigClip(file.ReadString(), Number(),
-                Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Each(Number))))));
+                Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Samples())))));
+        ArrayPool<byte>.Shared.Return(buffer);
+        return rig;
 
         float Number() => file.ReadSingle();
         int Whole() => (int)Number();
         T[] Each<T>(Func<T> read) => [.. Enumerable.Range(0, Whole()).Select(_ => read())];
+
+        // Little-endian, as the writer wrote them.
+        float[] Samples()
+        {
+            var bytes = Whole() * sizeof(float);
+            var samples = MemoryMarshal.Cast<byte, float>(buffer.AsSpan((int)stream.Position, bytes)).ToArray();
+            stream.Position += bytes;
+            return samples;
+        }
 
         Sprite? Drawing(string name) =>
             sprites.TryGetValue(name, out var known)

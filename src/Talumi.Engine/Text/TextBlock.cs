@@ -78,8 +78,12 @@ public sealed class TextBlock
 
         var coverage = bitmap.GetPixelSpan();
         var (written, stride) = (texture.Pixels, bitmap.RowBytes);
-        for (var i = 0; i < written.Length; i++)
-            written[i] = new Pixel(255, 255, 255, coverage[i / texture.Width * stride + i % texture.Width]);
+        for (var y = 0; y < texture.Height; y++)
+        {
+            var from = coverage.Slice(y * stride, texture.Width);
+            var to = written.AsSpan(y * texture.Width, texture.Width);
+            for (var x = 0; x < to.Length; x++) to[x] = new Pixel(255, 255, 255, from[x]);
+        }
         return texture;
     }
 
