@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 
 namespace Talumi.Engine;
@@ -11,6 +12,10 @@ public static class SpriteFile
 {
     public const string Extension = ".sprite";
     private const int HeaderWords = 6;
+
+    // Kept for the process, as the files do not change under it. A scene opens the drawings of its rigs each time
+    // it is entered, hundreds of them, and each file took a few system calls.
+    private static readonly ConcurrentDictionary<string, Header> Headers = [];
 
     public static byte[] Encode(Sprite sprite)
     {
@@ -37,13 +42,11 @@ public static class SpriteFile
         return stream.ToArray();
     }
 
+    /// <summary>Reads only the header: the pixels wait until the sprite is first drawn.</summary>
     public static Sprite Open(string file)
     {
-        using var reader =
-            new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
-        var texture = new Texture(reader.ReadInt32(), reader.ReadInt32(), file);
-        return new Sprite(
-            Path.GetFileNameWithoutExtension(file), texture, reader.ReadSingle(), new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
+        var (width, height, pixelsPerUnit, pivot, border) = Headers.GetOrAdd(file, ReadHeader);
+        return new Sprite(Path.GetFileNameWithoutExtension(file), new Texture(width, height, file), pixelsPerUnit, pivot, border);
     }
 
     internal static void ReadPixels(string file, Span<Pixel> destination)
@@ -64,6 +67,14 @@ public static class SpriteFile
         ArrayPool<byte>.Shared.Return(buffer);
     }
 
+    private static Header ReadHeader(string file)
+    {
+        using var reader =
+            new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
+        return new Header(
+            reader.ReadInt32(), reader.ReadInt32(), reader.ReadSingle(), new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
+    }
+
     private static void Unpack(ReadOnlySpan<int> words, Span<int> pixels)
     {
         while (!words.IsEmpty)
@@ -75,4 +86,6 @@ public static class SpriteFile
             pixels = pixels[Math.Abs(count)..];
         }
     }
+
+    private readonly record struct Header(int Width, int Height, float PixelsPerUnit, Vector2 Pivot, float Border);
 }
