@@ -63,9 +63,8 @@ public sealed class Settings
     {
         if (!IsWriting) Report(Interlocked.Exchange(ref _failure, null));
         if ((_saveIn -= seconds) is not <= 0 || _file is null || IsWriting) return;
-        var (file, text) = (_file, _values.ToJsonString());
         _saveIn = null;
-        _writing = Task.Run(() => _failure = SafeFile.Replace(file, text));
+        _writing = WriteAside(_file, _values.ToJsonString());
     }
 
     private static bool SetAside(string file)
@@ -80,6 +79,9 @@ public sealed class Settings
             return false;
         }
     }
+
+    // A method of its own, or its closure would be allocated in every frame.
+    private Task WriteAside(string file, string text) => Task.Run(() => _failure = SafeFile.Replace(file, text));
 
     /// <param name="failure">Null when the write worked.</param>
     private void Report(string? failure)
