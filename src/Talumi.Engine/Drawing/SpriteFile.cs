@@ -71,8 +71,8 @@ public static class SpriteFile
     {
         using var reader =
             new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
-        return new Header(
-            reader.ReadInt32(), reader.ReadInt32(), reader.ReadSingle(), new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
+        return new Header(reader.ReadInt32(), reader.ReadInt32(), reader.ReadSingle(),
+            new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
     }
 
     private static void Unpack(ReadOnlySpan<int> words, Span<int> pixels)

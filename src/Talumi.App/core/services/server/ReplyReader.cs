@@ -7,7 +7,8 @@ internal static class ReplyReader
 {
     private const char ByteOrderMark = '\uFEFF';
 
-    private static readonly Type[] Kinds = [typeof(InitResponse), typeof(MoreAppResponse), typeof(ReviewResponse), typeof(LogResponse)];
+    private static readonly Type[] Kinds =
+        [typeof(InitResponse), typeof(MoreAppResponse), typeof(ReviewResponse), typeof(LogResponse)];
 
     // How to read a kind of reply is worked out when the first one comes, which took milliseconds in the frame that
     // received it. Reading an empty one of each kind on another thread does that away from the frames.
