@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 
@@ -51,20 +50,15 @@ public static class SpriteFile
 
     internal static void ReadPixels(string file, Span<Pixel> destination)
     {
-        using var handle = File.OpenHandle(file);
-        var length = (int)RandomAccess.GetLength(handle);
-        var buffer = ArrayPool<byte>.Shared.Rent(length);
-        RandomAccess.Read(handle, buffer.AsSpan(0, length), 0);
+        using var mapped = new MappedFile(file);
         try
         {
-            Unpack(MemoryMarshal.Cast<byte, int>(buffer.AsSpan(0, length))[HeaderWords..], MemoryMarshal.Cast<Pixel, int>(destination));
+            Unpack(MemoryMarshal.Cast<byte, int>(mapped.Bytes)[HeaderWords..], MemoryMarshal.Cast<Pixel, int>(destination));
         }
         catch (Exception failure) when (failure is ArgumentException or IndexOutOfRangeException)
         {
             throw new IOException($"{file} is damaged.");
         }
-
-        ArrayPool<byte>.Shared.Return(buffer);
     }
 
     private static Header ReadHeader(string file)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.InteropServices;
 
 namespace Talumi.Engine;
@@ -49,16 +48,13 @@ public static class RigFile
 
     public static RigData Open(string path)
     {
-        // Read whole into a lent buffer, and each curve in one copy: the curves are most of a rig.
-        using var handle = File.OpenHandle(path);
-        var length = (int)RandomAccess.GetLength(handle);
-        var buffer = ArrayPool<byte>.Shared.Rent(length);
-        RandomAccess.Read(handle, buffer.AsSpan(0, length), 0);
-        using var stream = new MemoryStream(buffer, 0, length);
+        // Mapped whole, and each curve read in one copy: the curves are most of a rig.
+        using var mapped = new MappedFile(path);
+        using var stream = mapped.Open();
         using var file = new BinaryReader(stream);
         var folder = path[..^Extension.Length];
         Dictionary<string, Sprite?> sprites = new() { [""] = null };
-        var rig = new RigData(
+        return new RigData(
             Path.GetFileName(folder),
             new Rect(Number(), Number(), Number(), Number()),
             Each(file.ReadString),
@@ -67,8 +63,6 @@ public static class RigFile
             Each(() => new RigPiece(Whole(), Whole(), Each(() => Drawing(file.ReadString())))),
             Each(() => new RigClip(file.ReadString(), Number(),
                 Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Samples())))));
-        ArrayPool<byte>.Shared.Return(buffer);
-        return rig;
 
         float Number() => file.ReadSingle();
         int Whole() => (int)Number();
@@ -78,7 +72,7 @@ public static class RigFile
         float[] Samples()
         {
             var bytes = Whole() * sizeof(float);
-            var samples = MemoryMarshal.Cast<byte, float>(buffer.AsSpan((int)stream.Position, bytes)).ToArray();
+            var samples = MemoryMarshal.Cast<byte, float>(mapped.Bytes.Slice((int)stream.Position, bytes)).ToArray();
             stream.Position += bytes;
             return samples;
         }
