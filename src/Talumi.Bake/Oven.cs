@@ -94,7 +94,11 @@ public sealed class Oven(string repository)
             {
                 var file = new FileInfo(Path.Combine(Folder, product.Path));
                 file.Directory!.Create();
-                File.WriteAllBytes(file.FullName, product.Bytes);
+
+                // Moved over the old file, which a running program may have mapped and must not see cut short.
+                var aside = file.FullName + ".new";
+                File.WriteAllBytes(aside, product.Bytes);
+                File.Move(aside, file.FullName, overwrite: true);
                 return product.Path;
             })];
         }

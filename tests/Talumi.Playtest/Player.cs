@@ -94,6 +94,9 @@ internal sealed class Player : IDisposable
         {
             // A server runs on real time, so the fast clock must not leave it behind.
             if (World.Http is { IsBusy: true, HoldsReplies: false }) Thread.Sleep(TimeSpan.FromSeconds(FrameSeconds));
+
+            // Nor the disk: what a frame began to write is there before the next.
+            SpinWait.SpinUntil(() => !World.Settings.IsWriting);
             _setup.Step(World, Pace, Input);
             if (_faults is [var first, ..] && !ToleratesFaults)
                 throw new PlaytestFailure($"in {Scene} at {World.Clock.RealTime:0.00} s: {first}");

@@ -2,14 +2,14 @@ using System.Runtime.InteropServices;
 
 namespace Talumi.Engine;
 
-/// <summary>A baked sound: a WAV file of 16-bit mono at the mixer's rate, read when it is first heard.</summary>
+/// <summary>A baked sound: a WAV file of 16-bit mono at the mixer's rate, mapped into memory when it is first heard.</summary>
 public sealed class Clip(string file)
 {
     public const string Extension = ".wav";
-    private const int HeaderBytes = 44;
+    internal const int HeaderBytes = 44;
 
     // Held only by the voices that play it, so music does not pile up in memory.
-    private readonly WeakReference<short[]?> _samples = new(null);
+    private readonly WeakReference<MappedSamples?> _samples = new(null);
 
     public string Name { get; } = Path.GetFileNameWithoutExtension(file);
     public int SampleCount { get; } = (int)(new FileInfo(file).Length - HeaderBytes) / sizeof(short);
@@ -30,12 +30,20 @@ public sealed class Clip(string file)
         return stream.ToArray();
     }
 
+    /// <summary>A copy of the samples, for looking at them.</summary>
     public short[] ReadSamples()
     {
-        if (_samples.TryGetTarget(out var samples)) return samples;
+        var samples = new short[SampleCount];
         using var handle = File.OpenHandle(file);
-        RandomAccess.Read(handle, MemoryMarshal.AsBytes((samples = new short[SampleCount]).AsSpan()), HeaderBytes);
-        _samples.SetTarget(samples);
+        RandomAccess.Read(handle, MemoryMarshal.AsBytes(samples.AsSpan()), HeaderBytes);
+        return samples;
+    }
+
+    /// <summary>The samples to play, shared by the voices that play them at the time.</summary>
+    internal MappedSamples Map()
+    {
+        if (_samples.TryGetTarget(out var samples)) return samples;
+        _samples.SetTarget(samples = new MappedSamples(file, SampleCount));
         return samples;
     }
 }

@@ -32,7 +32,7 @@ public sealed class Mixer
     {
         voice.Position = (int)Math.Round(-(double)delay * Rate);
         voice.Gain = voice.WantedGain;
-        if (IsHeard) voice.Samples = voice.Clip.ReadSamples();
+        if (IsHeard) voice.Samples = voice.Clip.Map();
         lock (_voices) _voices.Add(voice);
         Started?.Invoke(voice);
         return voice;
@@ -89,7 +89,7 @@ public sealed class Mixer
 
     private static void MixIn(Voice voice, Span<float> block)
     {
-        var samples = voice.Samples ??= voice.Clip.ReadSamples();
+        var samples = (voice.Samples ??= voice.Clip.Map()).Span;
         var (position, gain, wanted, goesOn) = (voice.Position, voice.Gain, voice.WantedGain, voice.IsPlaying);
         for (var i = 0; i < block.Length && (goesOn || gain > 0); i++)
         {

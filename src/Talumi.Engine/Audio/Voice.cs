@@ -18,7 +18,7 @@ public sealed class Voice(Clip clip)
     /// <summary>It has ended or been stopped.</summary>
     public bool IsOver { get; internal set; }
 
-    internal short[]? Samples { get; set; }
+    internal MappedSamples? Samples { get; set; }
 
     /// <summary>The next sample to play; below zero while the voice waits for its start.</summary>
     internal int Position { get; set; }

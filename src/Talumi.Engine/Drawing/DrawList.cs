@@ -13,7 +13,11 @@ public readonly record struct Batch(Texture? Texture, Blend Blend, Rect Clip, in
 /// <summary>One frame as triangles, back to front. It is all that a host needs in order to draw.</summary>
 public sealed class DrawList
 {
-    private readonly List<Vertex> _vertices = [];
+    // Room for the busiest screens from the start: grown in play, the list would put arrays on the heap for large
+    // objects, where they count towards a full collection.
+    private const int RoomForVertices = 16384;
+
+    private readonly List<Vertex> _vertices = new(RoomForVertices);
     private readonly List<Batch> _batches = [];
 
     public ReadOnlySpan<Vertex> Vertices => CollectionsMarshal.AsSpan(_vertices);

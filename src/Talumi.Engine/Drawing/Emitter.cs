@@ -65,7 +65,13 @@ public sealed class Emitter(params string[] spritePaths) : Renderer, IAnimated
     public bool IsEmitting => _emitting;
     public bool IsPlaying => _emitting || _particles.Count > 0;
 
-    public void Play() => (_emitting, _hasBurst, _time, _owed) = (true, false, -Delay, 0);
+    public void Play()
+    {
+        (_emitting, _hasBurst, _time, _owed) = (true, false, -Delay, 0);
+
+        // Room for all that one run keeps in the air, so that the list does not grow from frame to frame.
+        _particles.EnsureCapacity(Burst + (int)MathF.Ceiling(Rate * Life.Max) + 1);
+    }
 
     /// <summary>Throws no more; those in the air live on.</summary>
     public void Stop() => _emitting = false;

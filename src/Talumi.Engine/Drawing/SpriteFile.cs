@@ -1,4 +1,4 @@
-using System.Buffers;
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 
 namespace Talumi.Engine;
@@ -11,6 +11,10 @@ public static class SpriteFile
 {
     public const string Extension = ".sprite";
     private const int HeaderWords = 6;
+
+    // Kept for the process, as the files do not change under it. A scene opens the drawings of its rigs each time
+    // it is entered, hundreds of them, and each file took a few system calls.
+    private static readonly ConcurrentDictionary<string, Header> Headers = [];
 
     public static byte[] Encode(Sprite sprite)
     {
@@ -37,31 +41,32 @@ public static class SpriteFile
         return stream.ToArray();
     }
 
+    /// <summary>Reads only the header: the pixels wait until the sprite is first drawn.</summary>
     public static Sprite Open(string file)
     {
-        using var reader =
-            new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
-        var texture = new Texture(reader.ReadInt32(), reader.ReadInt32(), file);
-        return new Sprite(
-            Path.GetFileNameWithoutExtension(file), texture, reader.ReadSingle(), new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
+        var (width, height, pixelsPerUnit, pivot, border) = Headers.GetOrAdd(file, ReadHeader);
+        return new Sprite(Path.GetFileNameWithoutExtension(file), new Texture(width, height, file), pixelsPerUnit, pivot, border);
     }
 
     internal static void ReadPixels(string file, Span<Pixel> destination)
     {
-        using var handle = File.OpenHandle(file);
-        var length = (int)RandomAccess.GetLength(handle);
-        var buffer = ArrayPool<byte>.Shared.Rent(length);
-        RandomAccess.Read(handle, buffer.AsSpan(0, length), 0);
+        using var mapped = new MappedFile(file);
         try
         {
-            Unpack(MemoryMarshal.Cast<byte, int>(buffer.AsSpan(0, length))[HeaderWords..], MemoryMarshal.Cast<Pixel, int>(destination));
+            Unpack(MemoryMarshal.Cast<byte, int>(mapped.Bytes)[HeaderWords..], MemoryMarshal.Cast<Pixel, int>(destination));
         }
         catch (Exception failure) when (failure is ArgumentException or IndexOutOfRangeException)
         {
             throw new IOException($"{file} is damaged.");
         }
+    }
 
-        ArrayPool<byte>.Shared.Return(buffer);
+    private static Header ReadHeader(string file)
+    {
+        using var reader =
+            new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
+        return new Header(reader.ReadInt32(), reader.ReadInt32(), reader.ReadSingle(),
+            new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
     }
 
     private static void Unpack(ReadOnlySpan<int> words, Span<int> pixels)
@@ -75,4 +80,6 @@ public static class SpriteFile
             pixels = pixels[Math.Abs(count)..];
         }
     }
+
+    private readonly record struct Header(int Width, int Height, float PixelsPerUnit, Vector2 Pivot, float Border);
 }

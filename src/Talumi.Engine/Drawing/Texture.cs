@@ -6,18 +6,29 @@ namespace Talumi.Engine;
 /// <summary>One pixel, with straight alpha.</summary>
 public readonly record struct Pixel(byte R, byte G, byte B, byte A);
 
-/// <summary>Pixels, row by row from the top. A baked texture stays on disk until someone looks at it.</summary>
+/// <summary>Writes a texture's pixels, row by row from the top, into what it is given.</summary>
+internal delegate void PixelSource(Span<Pixel> destination);
+
+/// <summary>
+/// Pixels, row by row from the top. A baked texture stays on disk, and text or a decoded picture outside the
+/// managed heap, until someone looks at it: most are only ever copied by the host, and need no array of their own.
+/// </summary>
 public sealed class Texture
 {
     private const int LargestDecodedSide = 4096;
 
-    private readonly string? _file;
+    private readonly PixelSource? _source;
     private Pixel[]? _pixels;
 
     /// <summary>A blank texture to write in memory.</summary>
     public Texture(int width, int height) => (Width, Height) = (width, height);
 
-    internal Texture(int width, int height, string file) : this(width, height) => _file = file;
+    internal Texture(int width, int height, string file)
+        : this(width, height, destination => SpriteFile.ReadPixels(file, destination))
+    {
+    }
+
+    internal Texture(int width, int height, PixelSource source) : this(width, height) => _source = source;
 
     public int Width { get; }
     public int Height { get; }
@@ -32,7 +43,7 @@ public sealed class Texture
         {
             if (_pixels is not null) return _pixels;
             var pixels = new Pixel[Width * Height];
-            if (_file is not null) SpriteFile.ReadPixels(_file, pixels);
+            _source?.Invoke(pixels);
             return _pixels = pixels;
         }
     }
@@ -44,10 +55,11 @@ public sealed class Texture
         using var codec = SKCodec.Create(data);
         if (codec is not { Info: { Width: > 0 and <= LargestDecodedSide, Height: > 0 and <= LargestDecodedSide } size })
             return null;
-        using var bitmap =
+        var bitmap =
             SKBitmap.Decode(codec, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         if (bitmap is null) return null;
-        return new Texture(size.Width, size.Height) { _pixels = MemoryMarshal.Cast<byte, Pixel>(bitmap.GetPixelSpan()).ToArray() };
+        return new Texture(
+            size.Width, size.Height, destination => MemoryMarshal.Cast<byte, Pixel>(bitmap.GetPixelSpan()).CopyTo(destination));
     }
 
     public void Upload() => Version++;
@@ -55,7 +67,7 @@ public sealed class Texture
     /// <summary>Copies the pixels out without keeping them in memory.</summary>
     public void CopyTo(Span<Pixel> destination)
     {
-        if (_pixels is null && _file is not null) SpriteFile.ReadPixels(_file, destination);
+        if (_pixels is null && _source is not null) _source(destination);
         else Pixels.CopyTo(destination);
     }
 }

@@ -9,6 +9,9 @@ namespace Talumi.Engine;
 public sealed record HttpReply(int Status, byte[] Body, string? Error)
 {
     public string Text => Encoding.UTF8.GetString(Body);
+
+    /// <summary>For a call that asked for a picture: the body decoded, or null when it is none.</summary>
+    public Texture? Picture { get; init; }
 }
 
 /// <summary>A call under way. A routine yields <see cref="Done"/> and then reads <see cref="Reply"/>.</summary>
@@ -49,6 +52,9 @@ public sealed class Http : IDisposable
         Uri.TryCreate(address, UriKind.Absolute, out uri) && uri.Scheme is "http" or "https";
 
     public HttpCall Get(string address) => Send(HttpMethod.Get, address, null, Timeout);
+
+    /// <summary>Fetches a picture and decodes it with the call, so that the world's thread does not have to.</summary>
+    public HttpCall GetPicture(string address) => Send(HttpMethod.Get, address, null, Timeout, decodes: true);
     public HttpCall Head(string address, TimeSpan timeout) =>
         Send(HttpMethod.Head, address, null, timeout < Timeout ? timeout : Timeout);
 
@@ -71,7 +77,7 @@ public sealed class Http : IDisposable
         if (_client.IsValueCreated) _client.Value.Dispose();
     }
 
-    private HttpCall Send(HttpMethod method, string address, HttpContent? content, TimeSpan timeout)
+    private HttpCall Send(HttpMethod method, string address, HttpContent? content, TimeSpan timeout, bool decodes = false)
     {
         if (!IsWebAddress(address, out var uri)) return new HttpCall(Task.FromResult(new HttpReply(0, [], "Not a web address")));
         Interlocked.Increment(ref _pending);
@@ -84,7 +90,7 @@ public sealed class Http : IDisposable
                 using var response = await _client.Value.SendAsync(request, patience.Token);
                 var (status, body) = ((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync(patience.Token));
                 var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-                return new HttpReply(status, body, error);
+                return new HttpReply(status, body, error) { Picture = decodes && error is null ? Texture.Decode(body) : null };
             }
             catch (Exception failure)
             {

@@ -6,6 +6,7 @@ internal sealed class Lifecycle
     private readonly Roster<Script> _scripts = new();
     private readonly Roster<Component> _animated = new(), _layouts = new();
     private readonly Queue<object> _doomed = [];
+    private readonly Stack<List<Component>> _spareLists = [];
     private bool _hasNewcomers;
 
     public void Enlist(Component component, bool running)
@@ -49,6 +50,15 @@ internal sealed class Lifecycle
     }
 
     public void Lay() => _layouts.ForEach(static it => ((ILayout)it).Lay());
+
+    /// <summary>A list to use for a moment and give back, so that switching nodes on and off makes no garbage.</summary>
+    public List<Component> Borrow() => _spareLists.TryPop(out var list) ? list : [];
+
+    public void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
+    }
 
     public void Doom(object nodeOrComponent) => _doomed.Enqueue(nodeOrComponent);
 

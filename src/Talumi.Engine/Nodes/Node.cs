@@ -121,17 +121,34 @@ public sealed partial class Node : IEnumerable<Node>
     {
         if (IsDestroyed) return;
         (IsDestroyed, IsLive) = (true, false);
-        foreach (var component in _components.ToArray()) component.Dismantle();
-        foreach (var child in _children.ToArray()) child.DestroyNow();
+
+        // By index, since a callback may add to the node as it goes; each child takes itself off the list.
+        for (var i = 0; i < _components.Count; i++) _components[i].Dismantle();
+        while (_children.Count > 0) _children[0].DestroyNow();
         Parent?._children.Remove(this);
     }
 
     private void RefreshLife()
     {
         if (IsLive == ShouldLive) return;
-        List<Component> touched = [];
+        var lifecycle = World.Current.Lifecycle;
+        var touched = lifecycle.Borrow();
         SpreadLife(touched);
-        foreach (var component in touched.OrderBy(static it => it.ExecutionOrder)) component.Refresh();
+
+        // In execution order, and in the order of the tree among equals.
+        for (var order = NextOrder(touched, null); order is { } now; order = NextOrder(touched, now))
+            foreach (var component in touched)
+                if (component.ExecutionOrder == now) component.Refresh();
+        lifecycle.GiveBack(touched);
+    }
+
+    private static int? NextOrder(List<Component> components, int? after)
+    {
+        int? next = null;
+        foreach (var component in components)
+            if (after is null || component.ExecutionOrder > after)
+                next = Math.Min(next ?? int.MaxValue, component.ExecutionOrder);
+        return next;
     }
 
     private bool ShouldLive => _active && !IsDestroyed && Parent is { IsLive: true };

@@ -15,9 +15,32 @@ public sealed class Physics
     /// <summary>The colliders that contain a point, topmost first.</summary>
     public List<Collider> At(Vector2 point) => Near(point, 0);
 
+    /// <inheritdoc cref="At(Vector2)"/>
+    /// <param name="found">Is emptied and filled, so that a query made every frame can reuse one list.</param>
+    public void At(Vector2 point, List<Collider> found) => Near(point, 0, found);
+
     /// <summary>The colliders that reach into a circle, topmost first.</summary>
-    public List<Collider> Near(Vector2 centre, float radius) =>
-        [.. Enumerable.Reverse(Colliders).Where(it => it.Touches(centre, radius)).OrderByDescending(DrawingOrder)];
+    public List<Collider> Near(Vector2 centre, float radius)
+    {
+        List<Collider> found = [];
+        Near(centre, radius, found);
+        return found;
+    }
+
+    /// <inheritdoc cref="Near(Vector2, float)"/>
+    /// <param name="found">Is emptied and filled, so that a query made every frame can reuse one list.</param>
+    public void Near(Vector2 centre, float radius, List<Collider> found)
+    {
+        // Of two at the same order, the one that came later is on top.
+        found.Clear();
+        for (var i = Colliders.Count - 1; i >= 0; i--)
+        {
+            if (!Colliders[i].Touches(centre, radius)) continue;
+            var (place, order) = (found.Count, DrawingOrder(Colliders[i]));
+            while (place > 0 && DrawingOrder(found[place - 1]) < order) place--;
+            found.Insert(place, Colliders[i]);
+        }
+    }
 
     internal void Advance(float seconds)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Talumi.Engine;
 
 /// <summary>A baked rig. Its drawings are sprite files in a folder of the same name beside it.</summary>
@@ -46,7 +48,10 @@ public static class RigFile
 
     public static RigData Open(string path)
     {
-        using var file = new BinaryReader(File.OpenRead(path));
+        // Mapped whole, and each curve read in one copy: the curves are most of a rig.
+        using var mapped = new MappedFile(path);
+        using var stream = mapped.Open();
+        using var file = new BinaryReader(stream);
         var folder = path[..^Extension.Length];
         Dictionary<string, Sprite?> sprites = new() { [""] = null };
         return new RigData(
@@ -57,11 +62,20 @@ public static class RigFile
                 file.ReadString(), Whole(), new(Number(), Number()), Number(), Each(file.ReadString), Whole())),
             Each(() => new RigPiece(Whole(), Whole(), Each(() => Drawing(file.ReadString())))),
             Each(() => new RigClip(file.ReadString(), Number(),
-                Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Each(Number))))));
+                Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Samples())))));
 
         float Number() => file.ReadSingle();
         int Whole() => (int)Number();
         T[] Each<T>(Func<T> read) => [.. Enumerable.Range(0, Whole()).Select(_ => read())];
+
+        // Little-endian, as the writer wrote them.
+        float[] Samples()
+        {
+            var bytes = Whole() * sizeof(float);
+            var samples = MemoryMarshal.Cast<byte, float>(mapped.Bytes.Slice((int)stream.Position, bytes)).ToArray();
+            stream.Position += bytes;
+            return samples;
+        }
 
         Sprite? Drawing(string name) =>
             sprites.TryGetValue(name, out var known)

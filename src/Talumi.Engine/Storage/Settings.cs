@@ -12,6 +12,8 @@ public sealed class Settings
     private readonly string? _file;
     private readonly JsonObject _values = [];
     private float? _saveIn;
+    private Task _writing = Task.CompletedTask;
+    private string? _failure;
 
     public Settings(string? folder)
     {
@@ -43,18 +45,26 @@ public sealed class Settings
         if (_values.Remove(key)) _saveIn ??= SaveDelay;
     }
 
-    /// <summary>Writes any change now.</summary>
+    /// <summary>A write that <see cref="SaveIfDue"/> began is still under way.</summary>
+    public bool IsWriting => !_writing.IsCompleted;
+
+    /// <summary>Writes any change now, after any write that is under way.</summary>
     public void Save()
     {
+        _writing.Wait();
+        Report(Interlocked.Exchange(ref _failure, null));
         if (_saveIn is null || _file is null) return;
-        var failure = SafeFile.Replace(_file, _values.ToJsonString());
-        _saveIn = failure is null ? null : RetryDelay;
-        if (failure is not null) Log.Error($"The settings could not be saved: {failure}");
+        _saveIn = null;
+        Report(SafeFile.Replace(_file, _values.ToJsonString()));
     }
 
+    /// <summary>Writes what is due on another thread: making sure that it is on the disk can take longer than a frame.</summary>
     internal void SaveIfDue(float seconds)
     {
-        if ((_saveIn -= seconds) <= 0) Save();
+        if (!IsWriting) Report(Interlocked.Exchange(ref _failure, null));
+        if ((_saveIn -= seconds) is not <= 0 || _file is null || IsWriting) return;
+        _saveIn = null;
+        _writing = WriteAside(_file, _values.ToJsonString());
     }
 
     private static bool SetAside(string file)
@@ -68,6 +78,17 @@ public sealed class Settings
         {
             return false;
         }
+    }
+
+    // A method of its own, or its closure would be allocated in every frame.
+    private Task WriteAside(string file, string text) => Task.Run(() => _failure = SafeFile.Replace(file, text));
+
+    /// <param name="failure">Null when the write worked.</param>
+    private void Report(string? failure)
+    {
+        if (failure is null) return;
+        _saveIn = RetryDelay;
+        Log.Error($"The settings could not be saved: {failure}");
     }
 
     private T Read<T>(string key, T fallback) =>

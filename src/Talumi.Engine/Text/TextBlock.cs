@@ -49,11 +49,17 @@ public sealed class TextBlock
     public IEnumerable<string> Runs => _lines.SelectMany(line => line.Runs, (_, run) => run.Text);
 
     /// <summary>White letters on a clear ground, with a margin for marks that reach beyond their line.</summary>
+    /// <remarks>They are drawn when the pixels are asked for, as a rule straight into the host's copy.</remarks>
     internal Texture Render(float scale, float align, float margin)
     {
         var pixels = (Size + new Vector2(2 * margin)) * scale;
-        var texture = new Texture((int)Math.Clamp(pixels.X + 1, 1, 4096), (int)Math.Clamp(pixels.Y + 1, 1, 4096));
-        using var bitmap = new SKBitmap(new SKImageInfo(texture.Width, texture.Height, SKColorType.Alpha8));
+        var (width, height) = ((int)Math.Clamp(pixels.X + 1, 1, 4096), (int)Math.Clamp(pixels.Y + 1, 1, 4096));
+        return new Texture(width, height, destination => Draw(destination, width, height, scale, align, margin));
+    }
+
+    private void Draw(Span<Pixel> written, int width, int height, float scale, float align, float margin)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8));
         using var canvas = new SKCanvas(bitmap);
         using var paint = new SKPaint { IsAntialias = true };
         canvas.Clear();
@@ -77,10 +83,13 @@ public sealed class TextBlock
         }
 
         var coverage = bitmap.GetPixelSpan();
-        var (written, stride) = (texture.Pixels, bitmap.RowBytes);
-        for (var i = 0; i < written.Length; i++)
-            written[i] = new Pixel(255, 255, 255, coverage[i / texture.Width * stride + i % texture.Width]);
-        return texture;
+        var stride = bitmap.RowBytes;
+        for (var y = 0; y < height; y++)
+        {
+            var from = coverage.Slice(y * stride, width);
+            var to = written.Slice(y * width, width);
+            for (var x = 0; x < to.Length; x++) to[x] = new Pixel(255, 255, 255, from[x]);
+        }
     }
 
     private static int LineEnd(Paragraph paragraph, int start, float maxWidth)

@@ -53,7 +53,7 @@ public abstract class Tween
 
     /// <summary>Runs a plain number from one value to another.</summary>
     public static Tween Number(Component target, float from, float to, float seconds, Action<float> set) =>
-        new Change(target, target.Node, seconds, () => t => set(float.Lerp(from, to, t)));
+        new Change<float>(target, target.Node, seconds, () => from, (from, t) => set(float.Lerp(from, to, t)));
 
     public Tween Eased(Ease ease) => With((_ease, _curve) = (ease, null));
     public Tween Eased(Curve curve) => With(_curve = curve);

@@ -19,12 +19,9 @@ public static class TweenVerbs
         it.Vary(() => it.Position, to, seconds, value => it.Position = value);
 
     /// <summary>One arc of the given height to a world position.</summary>
-    public static Tween JumpToWorld(
-        this Transform it, Vector2 to, float height, float seconds) => new Change(it, it.Node, seconds, () =>
-    {
-        var from = it.Position;
-        return t => it.Position = Vector2.Lerp(from, to, t) + new Vector2(0, 4 * height * t * (1 - t));
-    }).Eased(Ease.Linear);
+    public static Tween JumpToWorld(this Transform it, Vector2 to, float height, float seconds) =>
+        new Change<Vector2>(it, it.Node, seconds, () => it.Position,
+            (from, t) => it.Position = Vector2.Lerp(from, to, t) + new Vector2(0, 4 * height * t * (1 - t))).Eased(Ease.Linear);
 
     public static Tween ScaleTo(this Transform it, float scale, float seconds) => it.ScaleTo(new Vector2(scale), seconds);
 
@@ -45,20 +42,22 @@ public static class TweenVerbs
         it.Add(() => it.LocalAngle, _ => degrees, seconds, value => it.LocalAngle = value);
 
     /// <summary>Jolts to and fro, ever more gently, and ends where it began.</summary>
-    public static Tween Shake(this Transform it, float seconds, float strength, int joltsPerSecond, float randomDegrees) =>
-        new Change(it, it.Node, seconds, () =>
+    public static Tween Shake(this Transform it, float seconds, float strength, int joltsPerSecond, float randomDegrees)
+    {
+        var jolts = Math.Max(2, (int)(joltsPerSecond * seconds));
+        return new Change<(Vector2 Home, Vector2[] Stops)>(it, it.Node, seconds, () =>
         {
-            var (rest, dice) = (it.LocalPosition, World.Current.Sparkle);
-            var jolts = Math.Max(2, (int)(joltsPerSecond * seconds));
-            var stops = new Vector2[jolts + 2];
+            var (stops, dice) = (new Vector2[jolts + 2], World.Current.Sparkle);
             var heading = dice.Between(0, 360);
             for (var i = 1; i < jolts; i++)
                 stops[i] =
                     Geometry.Heading(heading += 180 + dice.Between(-randomDegrees, randomDegrees))
                         * strength * (1 - (i - 1f) / jolts);
-            return t => it.LocalPosition =
-                rest + Vector2.Lerp(stops[(int)(t * jolts)], stops[(int)(t * jolts) + 1], t * jolts % 1);
-        }).Eased(Ease.Linear);
+            return (it.LocalPosition, stops);
+        }, (start, t) => it.LocalPosition =
+            start.Home + Vector2.Lerp(start.Stops[(int)(t * jolts)], start.Stops[(int)(t * jolts) + 1], t * jolts % 1))
+            .Eased(Ease.Linear);
+    }
 
     public static Tween ResizeTo(this UiRect it, Vector2 size, float seconds) =>
         it.Vary(() => it.Size, size, seconds, value => it.Size = value);
@@ -66,35 +65,24 @@ public static class TweenVerbs
     public static Tween SlideTo(this UiRect it, Vector2 offset, float seconds) =>
         it.Vary(() => it.Offset, offset, seconds, value => it.Offset = value);
 
-    public static Tween FadeTo(this Renderer it, float alpha, float seconds) => new Change(it, it.Node, seconds, () =>
-    {
-        var from = it.Alpha;
-        return t => it.Alpha = float.Lerp(from, alpha, t);
-    });
+    public static Tween FadeTo(this Renderer it, float alpha, float seconds) =>
+        new Change<float>(it, it.Node, seconds, () => it.Alpha, (from, t) => it.Alpha = float.Lerp(from, alpha, t));
 
     public static void KillTweens(this Transform it) => World.Current.Tweens.Kill(it);
     public static void KillTweens(this Component it) => World.Current.Tweens.Kill(it);
 
-    private static Change Vary(
-        this Transform it, Func<float> get, float to, float seconds, Action<float> set) => new(it, it.Node, seconds, () =>
-    {
-        var from = get();
-        return t => set(float.Lerp(from, to, t));
-    });
+    private static Change<float> Vary(this Transform it, Func<float> get, float to, float seconds, Action<float> set) =>
+        new(it, it.Node, seconds, get, (from, t) => set(float.Lerp(from, to, t)));
 
-    private static Change Vary(
-        this Transform it, Func<Vector2> get, Vector2 to, float seconds, Action<Vector2> set) => new(it, it.Node, seconds, () =>
-    {
-        var from = get();
-        return t => set(Vector2.Lerp(from, to, t));
-    });
+    private static Change<Vector2> Vary(
+        this Transform it, Func<Vector2> get, Vector2 to, float seconds, Action<Vector2> set) =>
+        new(it, it.Node, seconds, get, (from, t) => set(Vector2.Lerp(from, to, t)));
 
-    private static Change Add(
+    private static Change<(float From, float By)> Add(
         this Transform it, Func<float> get, Func<float, float> change, float seconds, Action<float> set) =>
-            new(it, it.Node, seconds, () =>
-    {
-        var from = get();
-        var by = change(from);
-        return t => set(from + by * t);
-    });
+        new(it, it.Node, seconds, () =>
+        {
+            var from = get();
+            return (from, change(from));
+        }, (start, t) => set(start.From + start.By * t));
 }

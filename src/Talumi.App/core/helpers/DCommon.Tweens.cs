@@ -16,8 +16,16 @@ internal static partial class DCommon
     }
 
     /// <summary>Takes a thing to its full size, squashes it, and lets it settle.</summary>
-    public static void Bounce(Transform tr, Action? settled = null) =>
-        tr.ScaleTo(1, 0.05f).Then(() => Tween_Object_Scaling(tr, endCallback: () => tr.ScaleTo(1, 0.25f).Then(settled)));
+    /// <remarks>
+    /// Made whole at once, so that the frames after a press make nothing. Its id is the transform, so that killing the
+    /// transform's tweens stops it.
+    /// </remarks>
+    public static void Bounce(Transform tr, Action? settled = null) => new Sequence(tr.Node)
+        .Next(tr.ScaleTo(1, 0.05f))
+        .Next(tr.ScaleXTo(1.1f, 0.15f).Looped(2, Looping.BackAndForth))
+        .Alongside(tr.ScaleYTo(0.9f, 0.15f).Looped(2, Looping.BackAndForth))
+        .Next(tr.ScaleTo(1, 0.25f))
+        .Tagged(tr).Then(settled);
 
     /// <summary>
     /// Waits, sounds and pulses twice, over and over. It has no end, so <paramref name="onEndCallback"/> never runs.

@@ -26,7 +26,8 @@ internal sealed class MObjectPool : Script
     /// <summary>An existing pool is never grown.</summary>
     public static void CreatePool(Template? template, int initialPoolSize)
     {
-        if (template is null || !instance.pooledObjects.TryAdd(template, [])) return;
+        if (template is null || instance.pooledObjects.ContainsKey(template)) return;
+        instance.pooledObjects[template] = [];
         while (CountPooled(template) < initialPoolSize) instance.Shelve(template.Build(), template);
     }
 

@@ -18,9 +18,9 @@ internal sealed class WebTextureCache : PersistentSingleton<WebTextureCache>
         // Another fetch may have stored the picture during that frame.
         if (!usedCache && !textureCacheDict.ContainsKey(url))
         {
-            var call = World.Http.Get(url);
+            var call = World.Http.GetPicture(url);
             yield return call.Done;
-            if (call.Reply.Error is null && Texture.Decode(call.Reply.Body) is { } texture) textureCacheDict[url] = texture;
+            if (call.Reply.Picture is { } texture) textureCacheDict[url] = texture;
             else Log.Info($"{url} : {call.Reply.Error ?? "Not a picture"}");
         }
 

@@ -98,16 +98,17 @@ internal class ScrollEvent : Script, IDragTarget
 
     internal required ScrollView scrollBannerHorizontal { get; init; }
 
-    public virtual void OnBeginDrag() => Pass(scrollBannerHorizontal.OnDragStart, onBeginDrag);
-    public virtual void OnDrag() => Pass(scrollBannerHorizontal.OnDrag, onDrag);
-    public virtual void OnEndDrag() => Pass(scrollBannerHorizontal.OnDragEnd, onEndDrag);
+    // Static, so that no delegate is made for each frame of a drag.
+    public virtual void OnBeginDrag() => Pass(static view => view.OnDragStart(), onBeginDrag);
+    public virtual void OnDrag() => Pass(static view => view.OnDrag(), onDrag);
+    public virtual void OnEndDrag() => Pass(static view => view.OnDragEnd(), onEndDrag);
 
     void IDragTarget.OnDragStart() => OnBeginDrag();
     void IDragTarget.OnDragEnd() => OnEndDrag();
 
-    private void Pass(Action toScrollView, Action? told)
+    private void Pass(Action<ScrollView> toScrollView, Action? told)
     {
-        if (scrollBannerHorizontal.Enabled) toScrollView();
+        if (scrollBannerHorizontal.Enabled) toScrollView(scrollBannerHorizontal);
         told?.Invoke();
     }
 }

@@ -5,6 +5,9 @@ internal sealed class FireworkLineItem : Script
 {
     private const float SparkAfterlife = 2;
 
+    // Steps of 1/60 s never add up to a whole step of the burn exactly.
+    private const float Tolerance = 1e-5f;
+
     private static readonly PerWorld<int> _sortingOrder = new(() => 100);
 
     private Action<Vector2>? _oncompleted;
@@ -35,9 +38,16 @@ internal sealed class FireworkLineItem : Script
         spark?.Transform.Position = points[0];
         while (points.Count > 0)
         {
-            spark?.Transform.MoveToWorld(points[0], _removeSpeed).Eased(Ease.Linear);
+            var (from, to) = (spark?.Transform.Position ?? points[0], points[0]);
             points.RemoveRange(0, Math.Min(_removerange, points.Count));
-            yield return Wait.Seconds(_removeSpeed);
+
+            // The spark runs to the point just burnt, moved here rather than by a tween made anew for every step.
+            for (var burnt = 0f; burnt < _removeSpeed - Tolerance;)
+            {
+                burnt += World.Clock.Step;
+                spark?.Transform.Position = Vector2.Lerp(from, to, Math.Min(1, burnt / _removeSpeed));
+                yield return Wait.NextFrame;
+            }
         }
 
         if (spark is not null) LetDie(spark);

@@ -6,6 +6,8 @@ internal sealed class FruitInputHand : InputEventHandler
     private const string Swish = "fruit_slice";
     private const float LowestCut = -2.5f, SwishDistance = 0.55f;
 
+    private readonly List<Collider> _hits = [];
+
     internal required Trail _trail { get; init; }
     internal required Transform _tailParticleTransform { get; init; }
 
@@ -41,6 +43,7 @@ internal sealed class FruitInputHand : InputEventHandler
     {
         _trail.Transform.Position = _tailParticleTransform.Position = position;
         if (position.Y < LowestCut) return;
-        foreach (var hit in World.Physics.At(position)) hit.Node.Find<FruitBase>()?.OnSlice();
+        World.Physics.At(position, _hits);
+        foreach (var hit in _hits) hit.Node.Find<FruitBase>()?.OnSlice();
     }
 }

@@ -5,6 +5,7 @@ internal sealed class NoteHandle : InputEventHandler
 {
     private static readonly PerWorld<(bool IsDrag, Vector2 Position)> Finger = new();
 
+    private readonly List<Collider> _hits = [];
     private InstrumentNote? _catchNote;
 
     public static bool IsDrag => Finger.Value.IsDrag;
@@ -48,7 +49,11 @@ internal sealed class NoteHandle : InputEventHandler
 
     private static InstrumentNote? KeyOf(Node? node) => node?.Tag == Tags.Target ? node.Find<InstrumentNote>() : null;
 
-    private Node? NodeAt(Vector2 position) => World.Physics.At(position).FirstOrDefault()?.Node;
+    private Node? NodeAt(Vector2 position)
+    {
+        World.Physics.At(position, _hits);
+        return _hits.Count > 0 ? _hits[0].Node : null;
+    }
 
     private void CatchNoteRegister(InstrumentNote? note)
     {

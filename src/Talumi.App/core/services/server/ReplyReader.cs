@@ -7,6 +7,16 @@ internal static class ReplyReader
 {
     private const char ByteOrderMark = '\uFEFF';
 
+    private static readonly Type[] Kinds =
+        [typeof(InitResponse), typeof(MoreAppResponse), typeof(ReviewResponse), typeof(LogResponse)];
+
+    // How to read a kind of reply is worked out when the first one comes, which took milliseconds in the frame that
+    // received it. Reading an empty one of each kind on another thread does that away from the frames.
+    static ReplyReader() => Task.Run(() =>
+    {
+        foreach (var kind in Kinds) JsonNode.Parse("{}").Deserialize(kind);
+    });
+
     /// <summary>Null, with an error in the log, unless the body is a JSON object whose known keys have the right types.</summary>
     public static T? Read<T>(string body) where T : ResponseBase
     {

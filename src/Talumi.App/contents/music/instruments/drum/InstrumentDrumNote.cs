@@ -80,7 +80,6 @@ internal sealed class InstrumentDrumNote : StruckNote
         while (_particleTime > 0 || _isHeld)
         {
             _particleTime -= World.Clock.Step;
-            Log.Info($"[InstrumentDrumNote] _particleTime = {_particleTime}");
             yield return Wait.NextFrame;
         }
 
