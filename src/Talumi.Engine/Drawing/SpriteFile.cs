@@ -46,7 +46,9 @@ public static class SpriteFile
             Path.GetFileNameWithoutExtension(file), texture, reader.ReadSingle(), new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
     }
 
-    internal static void ReadPixels(string file, Span<Pixel> destination)
+    /// <summary>Unpacks a file's pixels into a band, handing it on each time it is full and once at the end.</summary>
+    /// <param name="take">Is given the pixels and the index of the first of them.</param>
+    internal static void ReadPixels(string file, int count, Span<Pixel> band, RowsAction take)
     {
         using var handle = File.OpenHandle(file);
         var length = (int)RandomAccess.GetLength(handle);
@@ -54,25 +56,52 @@ public static class SpriteFile
         RandomAccess.Read(handle, buffer.AsSpan(0, length), 0);
         try
         {
-            Unpack(MemoryMarshal.Cast<byte, int>(buffer.AsSpan(0, length))[HeaderWords..], MemoryMarshal.Cast<Pixel, int>(destination));
+            Unpack(MemoryMarshal.Cast<byte, int>(buffer.AsSpan(0, length))[HeaderWords..], count, band, take);
         }
         catch (Exception failure) when (failure is ArgumentException or IndexOutOfRangeException)
         {
             throw new IOException($"{file} is damaged.");
         }
-
-        ArrayPool<byte>.Shared.Return(buffer);
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
-    private static void Unpack(ReadOnlySpan<int> words, Span<int> pixels)
+    private static void Unpack(ReadOnlySpan<int> words, int count, Span<Pixel> pixels, RowsAction take)
     {
+        var band = MemoryMarshal.Cast<Pixel, int>(pixels);
+        var (done, filled) = (0, 0);
         while (!words.IsEmpty)
         {
-            var count = words[0];
-            if (count > 0) pixels[..count].Fill(words[1]);
-            else words.Slice(1, -count).CopyTo(pixels);
-            words = words[(count > 0 ? 2 : 1 - count)..];
-            pixels = pixels[Math.Abs(count)..];
+            var run = words[0];
+            var left = Math.Abs(run);
+            var mixed = run > 0 ? default : words.Slice(1, -run);
+            while (left > 0)
+            {
+                var part = Math.Min(left, band.Length - filled);
+                if (run > 0) band.Slice(filled, part).Fill(words[1]);
+                else
+                {
+                    mixed[..part].CopyTo(band[filled..]);
+                    mixed = mixed[part..];
+                }
+
+                (left, filled) = (left - part, filled + part);
+                if (filled < band.Length) continue;
+                Hand(pixels);
+            }
+
+            words = words[(run > 0 ? 2 : 1 - run)..];
+        }
+
+        if (filled > 0) Hand(pixels[..filled]);
+        if (done != count) throw new ArgumentException("The pixels are too many or too few.");
+
+        void Hand(Span<Pixel> full)
+        {
+            take(full, done);
+            (done, filled) = (done + filled, 0);
         }
     }
 }

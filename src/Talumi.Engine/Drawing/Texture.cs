@@ -6,6 +6,9 @@ namespace Talumi.Engine;
 /// <summary>One pixel, with straight alpha.</summary>
 public readonly record struct Pixel(byte R, byte G, byte B, byte A);
 
+/// <summary>Takes a band of whole rows; the first is counted from the top.</summary>
+public delegate void RowsAction(ReadOnlySpan<Pixel> rows, int firstRow);
+
 /// <summary>Pixels, row by row from the top. A baked texture stays on disk until someone looks at it.</summary>
 public sealed class Texture
 {
@@ -32,7 +35,7 @@ public sealed class Texture
         {
             if (_pixels is not null) return _pixels;
             var pixels = new Pixel[Width * Height];
-            if (_file is not null) SpriteFile.ReadPixels(_file, pixels);
+            if (_file is not null) SpriteFile.ReadPixels(_file, pixels.Length, pixels, static (_, _) => { });
             return _pixels = pixels;
         }
     }
@@ -53,9 +56,27 @@ public sealed class Texture
     public void Upload() => Version++;
 
     /// <summary>Copies the pixels out without keeping them in memory.</summary>
-    public void CopyTo(Span<Pixel> destination)
+    public void CopyTo(Span<Pixel> destination) => CopyInBands(destination[..(Width * Height)], static (_, _) => { });
+
+    /// <summary>
+    /// Copies the pixels out through one buffer, as many whole rows at a time as it holds, without keeping them in memory.
+    /// A large picture then never needs its whole size in memory twice.
+    /// </summary>
+    public void CopyInBands(Span<Pixel> buffer, RowsAction take)
     {
-        if (_pixels is null && _file is not null) SpriteFile.ReadPixels(_file, destination);
-        else Pixels.CopyTo(destination);
+        var band = buffer[..(buffer.Length / Width * Width)];
+        if (band.IsEmpty) throw new ArgumentException("The buffer cannot hold a row.", nameof(buffer));
+        if (_pixels is null && _file is not null)
+        {
+            SpriteFile.ReadPixels(_file, Width * Height, band, (rows, first) => take(rows, first / Width));
+            return;
+        }
+
+        for (var first = 0; first < Pixels.Length; first += band.Length)
+        {
+            var rows = band[..Math.Min(band.Length, Pixels.Length - first)];
+            Pixels.AsSpan(first, rows.Length).CopyTo(rows);
+            take(rows, first / Width);
+        }
     }
 }
