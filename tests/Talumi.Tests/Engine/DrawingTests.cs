@@ -60,6 +60,17 @@ public sealed class DrawingTests : WorldTest
         Assert.Throws<IOException>(() => texture.CopyTo(new Pixel[texture.Width * texture.Height]));
     }
 
+    [Fact]
+    public void WhatIsSqueezedToNothingIsNotDrawn()
+    {
+        var (seen, squeezed) = (new Texture(1, 1), new Texture(2, 1));
+        Add(new Node("Seen") { new SpriteView(new Sprite(seen)) });
+        Add(new Node("Squeezed") { new SpriteView(new Sprite(squeezed)) }).Transform.LocalScale = new Vector2(0, 1);
+        var picture = new DrawList();
+        World.Draw(picture);
+        Assert.Equal([seen], picture.Batches.ToArray().Select(batch => batch.Texture).OfType<Texture>());
+    }
+
     // Seven by three, with runs that cross from one row to the next.
     private (Texture Texture, string File) WrittenSprite()
     {
