@@ -18,6 +18,7 @@ internal static class DesktopHost
         DataFolder = options.DataFolder
             ?? Path.Combine(Environment.GetFolderPath(
                 Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Talumi"),
+        SavesInBackground = true,
         Seed = Random.Shared.Next(),
         Language = options.Language is { } chosen ? NamedLanguage(chosen) : SystemLanguage(),
 #if DEBUG

@@ -9,6 +9,9 @@ public sealed record Host
     /// <summary>Where settings and other user data are kept; without one nothing is written.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>Writes the settings that change in play on another thread, so that a slow disk holds up no frame.</summary>
+    public bool SavesInBackground { get; init; }
+
     public Vector2 ScreenSize { get; init; } = new(1280, 720);
     public int Seed { get; init; }
 

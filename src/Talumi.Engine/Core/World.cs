@@ -17,7 +17,7 @@ public sealed class World : IDisposable
         Dice = new Dice(host.Seed);
         Sparkle = new Dice(~host.Seed);
         Assets = new Assets(host.AssetFolder);
-        Settings = new Settings(host.DataFolder);
+        Settings = new Settings(host.DataFolder, host.SavesInBackground);
         Scenes = new Scenes(this);
         Ui = new UiEvents(this, _painter);
     }

@@ -10,11 +10,15 @@ public sealed class Settings
     private const float SaveDelay = 0.5f, RetryDelay = 30;
 
     private readonly string? _file;
+    private readonly bool _savesInBackground;
     private readonly JsonObject _values = [];
     private float? _saveIn;
+    private Task<string?>? _writing;
 
-    public Settings(string? folder)
+    /// <param name="savesInBackground">Writes what changes in play on another thread; <see cref="Save"/> still writes at once.</param>
+    public Settings(string? folder, bool savesInBackground = false)
     {
+        _savesInBackground = savesInBackground;
         if (folder is null || !File.Exists(_file = Path.Combine(folder, FileName))) return;
         try
         {
@@ -43,18 +47,46 @@ public sealed class Settings
         if (_values.Remove(key)) _saveIn ??= SaveDelay;
     }
 
-    /// <summary>Writes any change now.</summary>
+    /// <summary>Writes any change now, once a write in the background has ended.</summary>
     public void Save()
     {
+        Settle();
         if (_saveIn is null || _file is null) return;
-        var failure = SafeFile.Replace(_file, _values.ToJsonString());
-        _saveIn = failure is null ? null : RetryDelay;
-        if (failure is not null) Log.Error($"The settings could not be saved: {failure}");
+        Saved(SafeFile.Replace(_file, _values.ToJsonString()));
     }
 
     internal void SaveIfDue(float seconds)
     {
-        if ((_saveIn -= seconds) <= 0) Save();
+        if (_writing is { IsCompleted: false }) return;
+        Settle();
+        if ((_saveIn -= seconds) is not <= 0) return;
+        if (!_savesInBackground || _file is null)
+        {
+            Save();
+            return;
+        }
+
+        // Only one write at a time, since each goes through the same draft file.
+        _saveIn = null;
+        _writing = WriteAside(_file, _values.ToJsonString());
+    }
+
+    // A method of its own, or its closure would be allocated in every frame.
+    private static Task<string?> WriteAside(string file, string text) => Task.Run(() => SafeFile.Replace(file, text));
+
+    /// <summary>Waits for the write in the background, if there is one, and tells how it went.</summary>
+    private void Settle()
+    {
+        if (_writing is null) return;
+        var failure = _writing.GetAwaiter().GetResult();
+        _writing = null;
+        if (failure is not null) Saved(failure);
+    }
+
+    private void Saved(string? failure)
+    {
+        _saveIn = failure is null ? null : RetryDelay;
+        if (failure is not null) Log.Error($"The settings could not be saved: {failure}");
     }
 
     private static bool SetAside(string file)

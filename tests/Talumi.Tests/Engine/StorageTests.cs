@@ -16,6 +16,17 @@ public sealed class StorageTests : WorldTest
             (read.Integer("count"), read.Number("place"), read.Text("name"), read.Integer("name", 9)));
     }
 
+    [Fact]
+    public void WhatIsWrittenInTheBackgroundIsOnDiskByTheNextLaunchWithLaterChanges()
+    {
+        Player.Relaunch(setup => setup with { Host = host => host with { SavesInBackground = true } });
+        World.Settings.Set("count", 3);
+        Player.Wait(1);
+        World.Settings.Set("name", "Tiko");
+        Player.Relaunch();
+        Assert.Equal((3, "Tiko"), (World.Settings.Integer("count"), World.Settings.Text("name")));
+    }
+
     [Theory]
     [InlineData("{\"count\": 3")]
     [InlineData("[1]")]
