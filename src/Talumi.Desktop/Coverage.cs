@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Talumi.Desktop;
 
 /// <summary>Tells what hides all that is behind it. Without a graphics card, every pixel drawn or blended in vain is felt.</summary>
@@ -7,8 +10,14 @@ internal static class Coverage
 
     public static bool IsOpaque(ReadOnlySpan<Pixel> pixels)
     {
-        foreach (var pixel in pixels)
-            if (pixel.A != byte.MaxValue) return false;
+        // Alpha is the high byte of each pixel read as a number; a backdrop has millions, so a vector's worth at a time.
+        var words = MemoryMarshal.Cast<Pixel, uint>(pixels);
+        var alpha = new Vector<uint>(0xFF00_0000);
+        var i = 0;
+        for (; i + Vector<uint>.Count <= words.Length; i += Vector<uint>.Count)
+            if ((new Vector<uint>(words[i..]) & alpha) != alpha) return false;
+        for (; i < words.Length; i++)
+            if ((words[i] & 0xFF00_0000) != 0xFF00_0000) return false;
         return true;
     }
 

@@ -10,10 +10,12 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     /// <summary>Red, green, blue and alpha in that order in memory.</summary>
     public const SDL_PixelFormat Format = SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888;
 
-    private const int LargePixels = 500_000, LargeKeptFrames = 2, SmallKeptFrames = 600;
+    private const int LargePixels = 500_000, LargeKeptFrames = 2, SmallKeptFrames = 600, BandPixels = 1 << 18;
 
     private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn, bool IsOpaque)> _uploaded = [];
     private readonly SmallQuads? _smallQuads = SDL_GetRendererName(renderer) == "software" ? new() : null;
+    // Pixels pass through here on their way to the card: outside the managed heap, and small enough to stay in a cache.
+    private readonly Pixel* _band = (Pixel*)NativeMemory.Alloc(BandPixels, (nuint)sizeof(Pixel));
     private long _frame;
 
     public int TextureCount => _uploaded.Count;
@@ -34,7 +36,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         {
             var clip = Whole(batch.Clip);
             if (clip.w <= 0 || clip.h <= 0) continue;
-            var texture = batch.Texture is null ? null : Uploaded(batch.Texture);
+            var texture = batch.Texture is null ? null : Uploaded(batch.Texture, picture);
             var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
                 : IsOpaque(picture, batch) ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND;
             _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
@@ -56,7 +58,11 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
 
     public void Present() => SDL_RenderPresent(renderer);
 
-    public void Dispose() => SDL_DestroyRenderer(renderer);
+    public void Dispose()
+    {
+        SDL_DestroyRenderer(renderer);
+        NativeMemory.Free(_band);
+    }
 
     /// <summary>The last batch that hides the whole view.</summary>
     private int FirstSeen(DrawList picture)
@@ -78,23 +84,56 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
             || (_uploaded.TryGetValue(texture, out var entry) && entry.IsOpaque && entry.Version == texture.Version))
         && Coverage.IsOpaque(picture.Vertices.Slice(batch.First, batch.Count));
 
-    private SDL_Texture* Uploaded(Texture texture)
+    private SDL_Texture* Uploaded(Texture texture, DrawList picture)
     {
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploaded, texture, out var isKnown);
-        if (!isKnown)
-            entry.Handle =
-                (nint)SDL_CreateTexture(renderer, Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
-        if (!isKnown || entry.Version != texture.Version)
+        if (!_uploaded.ContainsKey(texture))
         {
-            // Outside the managed heap, where a backdrop's megabytes would bring on a full collection.
-            var pixels = (Pixel*)NativeMemory.Alloc((nuint)(texture.Width * texture.Height), (nuint)sizeof(Pixel));
-            texture.CopyTo(new Span<Pixel>(pixels, texture.Width * texture.Height));
-            SDL_UpdateTexture((SDL_Texture*)entry.Handle, null, (nint)pixels, texture.Width * sizeof(Pixel));
-            entry.IsOpaque = Coverage.IsOpaque(new ReadOnlySpan<Pixel>(pixels, texture.Width * texture.Height));
-            NativeMemory.Free(pixels);
+            var handle = Reclaimed(texture, picture)
+                ?? (nint)SDL_CreateTexture(renderer, Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
+            _uploaded[texture] = (handle, texture.Version - 1, 0, false);
         }
 
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_uploaded, texture);
+        if (entry.Version != texture.Version) entry.IsOpaque = Upload(texture, entry.Handle);
         (entry.Version, entry.LastDrawn) = (texture.Version, _frame);
         return (SDL_Texture*)entry.Handle;
+    }
+
+    /// <summary>Copies the pixels to the graphics card a band at a time, through memory that stays warm.</summary>
+    /// <returns>Whether every pixel is opaque.</returns>
+    private bool Upload(Texture texture, nint handle)
+    {
+        var isOpaque = true;
+        texture.CopyInBands(new Span<Pixel>(_band, BandPixels), (rows, first) =>
+        {
+            var area = new SDL_Rect { y = first, w = texture.Width, h = rows.Length / texture.Width };
+            fixed (Pixel* pixels = rows) SDL_UpdateTexture((SDL_Texture*)handle, &area, (nint)pixels, texture.Width * sizeof(Pixel));
+            isOpaque = isOpaque && Coverage.IsOpaque(rows);
+        });
+        return isOpaque;
+    }
+
+    /// <summary>
+    /// A large texture of the same size that this picture does not draw, handed over to the new one. Making one afresh
+    /// costs a software renderer several times as much as filling it, as when a tab shows a new backdrop for the old.
+    /// </summary>
+    private nint? Reclaimed(Texture texture, DrawList picture)
+    {
+        if (texture.Width * texture.Height <= LargePixels) return null;
+        foreach (var (old, (handle, _, _, _)) in _uploaded)
+        {
+            if (old.Width != texture.Width || old.Height != texture.Height || IsDrawn(old, picture)) continue;
+            _uploaded.Remove(old);
+            return handle;
+        }
+
+        return null;
+    }
+
+    private static bool IsDrawn(Texture texture, DrawList picture)
+    {
+        foreach (var batch in picture.Batches)
+            if (batch.Texture == texture) return true;
+        return false;
     }
 }

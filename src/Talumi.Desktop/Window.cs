@@ -5,6 +5,12 @@ using static SDL.SDL3;
 
 namespace Talumi.Desktop;
 
+/// <summary>The seconds that a frame spent stepping the world, drawing its picture and presenting it.</summary>
+internal readonly record struct FrameTimes(double Step, double Paint, double Present)
+{
+    public double Total => Step + Paint + Present;
+}
+
 /// <summary>The window and the loop that steps and draws the world in it.</summary>
 internal sealed unsafe class Window : IDisposable
 {
@@ -73,8 +79,8 @@ internal sealed unsafe class Window : IDisposable
     }
 
     /// <summary>Waits for its turn, steps the world and shows it.</summary>
-    /// <returns>The seconds that it took, from the end of the wait.</returns>
-    public double Frame()
+    /// <returns>Where the time went, from the end of the wait.</returns>
+    public FrameTimes Frame()
     {
         var wasPressed = _input.Gather(_nextFrame - Now);
         if (IsMinimised && _input.Feed.IsEmpty) Idle();
@@ -86,10 +92,12 @@ internal sealed unsafe class Window : IDisposable
         _world.ScreenSize = _input.PixelSize;
         _world.Step((float)(now - _lastStep), _input.Feed, _picture);
         _lastStep = now;
+        var stepped = Now;
         _input.ShowInputMethod(_world.Input.TextArea);
         _painter.Paint(_picture);
+        var painted = Now;
         _painter.Present();
-        return Now - now;
+        return new FrameTimes(stepped - now, painted - stepped, Now - painted);
     }
 
     public void Dispose()

@@ -45,7 +45,8 @@ public sealed class DrawList
     /// <param name="part">The part of the texture to show, from (0, 0) at its bottom left.</param>
     internal void Quad(Texture? texture, Rect area, Rect part, Color color, in Matrix3x2 toScreen)
     {
-        if (color.A * Alpha <= 0 || area.Width <= 0 || area.Height <= 0) return;
+        // What is squeezed to nothing, as a key before it pops in, is left out, so that its texture need not be loaded yet.
+        if (color.A * Alpha <= 0 || area.Width <= 0 || area.Height <= 0 || toScreen.GetDeterminant() == 0) return;
         Quad(
             texture,
             new(Vector2.Transform(new(area.X, area.Max.Y), toScreen), color, new(part.X, 1 - part.Max.Y)),

@@ -48,12 +48,14 @@ public static class SpriteFile
         return new Sprite(Path.GetFileNameWithoutExtension(file), new Texture(width, height, file), pixelsPerUnit, pivot, border);
     }
 
-    internal static void ReadPixels(string file, Span<Pixel> destination)
+    /// <summary>Unpacks a file's pixels into a band, handing it on each time it is full and once at the end.</summary>
+    /// <param name="take">Is given the pixels and the index of the first of them.</param>
+    internal static void ReadPixels(string file, int count, Span<Pixel> band, RowsAction take)
     {
         using var mapped = new MappedFile(file);
         try
         {
-            Unpack(MemoryMarshal.Cast<byte, int>(mapped.Bytes)[HeaderWords..], MemoryMarshal.Cast<Pixel, int>(destination));
+            Unpack(MemoryMarshal.Cast<byte, int>(mapped.Bytes)[HeaderWords..], count, band, take);
         }
         catch (Exception failure) when (failure is ArgumentException or IndexOutOfRangeException)
         {
@@ -69,15 +71,40 @@ public static class SpriteFile
             new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
     }
 
-    private static void Unpack(ReadOnlySpan<int> words, Span<int> pixels)
+    private static void Unpack(ReadOnlySpan<int> words, int count, Span<Pixel> pixels, RowsAction take)
     {
+        var band = MemoryMarshal.Cast<Pixel, int>(pixels);
+        var (done, filled) = (0, 0);
         while (!words.IsEmpty)
         {
-            var count = words[0];
-            if (count > 0) pixels[..count].Fill(words[1]);
-            else words.Slice(1, -count).CopyTo(pixels);
-            words = words[(count > 0 ? 2 : 1 - count)..];
-            pixels = pixels[Math.Abs(count)..];
+            var run = words[0];
+            var left = Math.Abs(run);
+            var mixed = run > 0 ? default : words.Slice(1, -run);
+            while (left > 0)
+            {
+                var part = Math.Min(left, band.Length - filled);
+                if (run > 0) band.Slice(filled, part).Fill(words[1]);
+                else
+                {
+                    mixed[..part].CopyTo(band[filled..]);
+                    mixed = mixed[part..];
+                }
+
+                (left, filled) = (left - part, filled + part);
+                if (filled < band.Length) continue;
+                Hand(pixels);
+            }
+
+            words = words[(run > 0 ? 2 : 1 - run)..];
+        }
+
+        if (filled > 0) Hand(pixels[..filled]);
+        if (done != count) throw new ArgumentException("The pixels are too many or too few.");
+
+        void Hand(Span<Pixel> full)
+        {
+            take(full, done);
+            (done, filled) = (done + filled, 0);
         }
     }
 

@@ -9,6 +9,9 @@ public readonly record struct Pixel(byte R, byte G, byte B, byte A);
 /// <summary>Writes a texture's pixels, row by row from the top, into what it is given.</summary>
 internal delegate void PixelSource(Span<Pixel> destination);
 
+/// <summary>Takes a band of whole rows; the first is counted from the top.</summary>
+public delegate void RowsAction(ReadOnlySpan<Pixel> rows, int firstRow);
+
 /// <summary>
 /// Pixels, row by row from the top. A baked texture stays on disk, and text or a decoded picture outside the
 /// managed heap, until someone looks at it: most are only ever copied by the host, and need no array of their own.
@@ -17,16 +20,14 @@ public sealed class Texture
 {
     private const int LargestDecodedSide = 4096;
 
+    private readonly string? _file;
     private readonly PixelSource? _source;
     private Pixel[]? _pixels;
 
     /// <summary>A blank texture to write in memory.</summary>
     public Texture(int width, int height) => (Width, Height) = (width, height);
 
-    internal Texture(int width, int height, string file)
-        : this(width, height, destination => SpriteFile.ReadPixels(file, destination))
-    {
-    }
+    internal Texture(int width, int height, string file) : this(width, height) => _file = file;
 
     internal Texture(int width, int height, PixelSource source) : this(width, height) => _source = source;
 
@@ -43,7 +44,8 @@ public sealed class Texture
         {
             if (_pixels is not null) return _pixels;
             var pixels = new Pixel[Width * Height];
-            _source?.Invoke(pixels);
+            if (_file is not null) SpriteFile.ReadPixels(_file, pixels.Length, pixels, static (_, _) => { });
+            else _source?.Invoke(pixels);
             return _pixels = pixels;
         }
     }
@@ -65,9 +67,36 @@ public sealed class Texture
     public void Upload() => Version++;
 
     /// <summary>Copies the pixels out without keeping them in memory.</summary>
-    public void CopyTo(Span<Pixel> destination)
+    public void CopyTo(Span<Pixel> destination) => CopyInBands(destination[..(Width * Height)], static (_, _) => { });
+
+    /// <summary>
+    /// Copies the pixels out through one buffer, as many whole rows at a time as it holds, without keeping them in memory.
+    /// A large picture then never needs its whole size in memory twice.
+    /// </summary>
+    public void CopyInBands(Span<Pixel> buffer, RowsAction take)
     {
-        if (_pixels is null && _source is not null) _source(destination);
-        else Pixels.CopyTo(destination);
+        var band = buffer[..(buffer.Length / Width * Width)];
+        if (band.IsEmpty) throw new ArgumentException("The buffer cannot hold a row.", nameof(buffer));
+        if (_pixels is null && _file is not null)
+        {
+            SpriteFile.ReadPixels(_file, Width * Height, band, (rows, first) => take(rows, first / Width));
+            return;
+        }
+
+        // Text and decoded pictures are written whole, and are mostly small enough to go in one band.
+        if (_pixels is null && _source is not null && band.Length >= Width * Height)
+        {
+            var whole = band[..(Width * Height)];
+            _source(whole);
+            take(whole, 0);
+            return;
+        }
+
+        for (var first = 0; first < Pixels.Length; first += band.Length)
+        {
+            var rows = band[..Math.Min(band.Length, Pixels.Length - first)];
+            Pixels.AsSpan(first, rows.Length).CopyTo(rows);
+            take(rows, first / Width);
+        }
     }
 }

@@ -45,13 +45,19 @@ internal static class Bench
             | scene | presses | to sound, median ms | worst ms | step, p99 ms | bytes a frame | full collections | longest frame, ms | frames a second | resident MiB | % of a core |
             |---|--:|--:|--:|--:|--:|--:|--:|--:|--:|--:|
             """);
+        var slow = new List<string>();
         foreach (var (scene, steps) in TourSteps.ByScene(only))
         {
             var live = PlayLive(scene, seconds);
             Console.WriteLine($"| {scene} | {live.Presses} | {live.MedianDelay:0.0} | {live.WorstDelay:0.0} "
                 + $"| {steps.Milliseconds:0.00} | {steps.Bytes} | {live.FullCollections} | {live.LongestFrame:0} "
                 + $"| {live.FrameRate:0.0} | {live.Resident:0} | {live.Load:0} |");
+            if (live.LongFrames.Count > 0) slow.Add($"- {scene}: {string.Join("; ", live.LongFrames)}");
         }
+
+        if (slow.Count == 0) return;
+        Console.WriteLine($"\nFrames over {LivePlay.LongMilliseconds} ms, the longest of each scene (seconds in: step + paint + present ms):");
+        slow.ForEach(Console.WriteLine);
     }
 
     // In a process of its own, so that every first use in the scene really is the first.

@@ -17,6 +17,7 @@ internal sealed unsafe class Drummer : IDisposable
     private readonly World _world;
     private readonly Thread _hand;
     private readonly Random _random = new(1);
+    private readonly HashSet<int> _shownTabs = [];
     private volatile Tap? _next, _pressed;
     private volatile bool _isStopped;
     private int _taps;
@@ -46,7 +47,7 @@ internal sealed unsafe class Drummer : IDisposable
     {
         if (_next is not null || _world.Camera is not { View: var view } camera) return;
         var places = ++_taps % TapsToATab == 0 && _world.Scenes.All<BarUI>().FirstOrDefault() is { } bar
-            ? bar._buttons.Select(Player.MiddleOf)
+            ? OtherTabs(bar)
             : _world.Physics.Near(view.Centre, view.Width).Select(it => it.Centre).DefaultIfEmpty(view.Centre)
                 .Where(it => _world.Ui.At(camera.ToScreen(it))?.FindAbove<UIButtonState>() is null);
         if (places.Where(view.Contains).ToList() is { Count: > 0 } reachable)
@@ -57,6 +58,15 @@ internal sealed unsafe class Drummer : IDisposable
     {
         _isStopped = true;
         _hand.Join();
+    }
+
+    /// <summary>The tabs that would change what is shown: first those never shown, whose first use costs the most.</summary>
+    private IEnumerable<Vector2> OtherTabs(BarUI bar)
+    {
+        _shownTabs.Add(bar.SelectIndex);
+        var others = bar._buttons.Index().Where(it => it.Item.Enabled && it.Index != bar.SelectIndex).ToList();
+        var unseen = others.Where(it => !_shownTabs.Contains(it.Index)).ToList();
+        return (unseen.Count > 0 ? unseen : others).Select(it => Player.MiddleOf(it.Item));
     }
 
     private void Drum()

@@ -20,13 +20,65 @@ public sealed class DrawingTests : WorldTest
     [Fact]
     public void ASpriteComesBackFromItsFileUnchanged()
     {
+        var (texture, file) = WrittenSprite();
+        var read = SpriteFile.Open(file);
+        Assert.Equal(texture.Pixels, read.Texture.Pixels);
+        Assert.Equal((150, new Vector2(0.25f, 1), 2), (read.PixelsPerUnit, read.Pivot, read.Border));
+    }
+
+    [Theory]
+    [InlineData(7, new[] { 0, 1, 2 })]
+    [InlineData(13, new[] { 0, 1, 2 })]
+    [InlineData(14, new[] { 0, 2 })]
+    [InlineData(40, new[] { 0 })]
+    public void PixelsComeOutInBandsOfWholeRowsWhereverTheRunsBreak(int room, int[] firstRows)
+    {
+        var (texture, file) = WrittenSprite();
+        foreach (var source in new[] { texture, SpriteFile.Open(file).Texture })
+        {
+            var (pixels, firsts) = (new List<Pixel>(), new List<int>());
+            source.CopyInBands(new Pixel[room], (rows, first) =>
+            {
+                pixels.AddRange(rows.ToArray());
+                firsts.Add(first);
+            });
+            Assert.Equal(texture.Pixels, pixels);
+            Assert.Equal(firstRows, firsts);
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void ASpriteFileWithTooManyOrTooFewPixelsIsDamaged(int height)
+    {
+        var (_, file) = WrittenSprite();
+        var bytes = File.ReadAllBytes(file);
+        BitConverter.TryWriteBytes(bytes.AsSpan(4), height);
+        File.WriteAllBytes(file, bytes);
+        var texture = SpriteFile.Open(file).Texture;
+        Assert.Throws<IOException>(() => texture.CopyTo(new Pixel[texture.Width * texture.Height]));
+    }
+
+    [Fact]
+    public void WhatIsSqueezedToNothingIsNotDrawn()
+    {
+        var (seen, squeezed) = (new Texture(1, 1), new Texture(2, 1));
+        Add(new Node("Seen") { new SpriteView(new Sprite(seen)) });
+        Add(new Node("Squeezed") { new SpriteView(new Sprite(squeezed)) }).Transform.LocalScale = new Vector2(0, 1);
+        var picture = new DrawList();
+        World.Draw(picture);
+        Assert.Equal([seen], picture.Batches.ToArray().Select(batch => batch.Texture).OfType<Texture>());
+    }
+
+    // Seven by three, with runs that cross from one row to the next.
+    private (Texture Texture, string File) WrittenSprite()
+    {
         var texture = new Texture(7, 3);
         byte[] shades = [1, 1, 1, 1, 2, 3, 3, 4, 0, 0, 0, 5, 5, 5, 5, 5, 6, 7, 7, 8, 8];
         foreach (var (i, shade) in shades.Index()) texture.Pixels[i] = new(shade, 9, 0, 255);
         var file = Path.Combine(Player.DataFolder, "one.sprite");
         File.WriteAllBytes(file, SpriteFile.Encode(new Sprite("", texture, 150, new(0.25f, 1), 2)));
-        var read = SpriteFile.Open(file);
-        Assert.Equal(texture.Pixels, read.Texture.Pixels);
-        Assert.Equal((150, new Vector2(0.25f, 1), 2), (read.PixelsPerUnit, read.Pivot, read.Border));
+        return (texture, file);
     }
 }

@@ -16,6 +16,16 @@ public sealed class StorageTests : WorldTest
             (read.Integer("count"), read.Number("place"), read.Text("name"), read.Integer("name", 9)));
     }
 
+    [Fact]
+    public void WhatIsWrittenInTheBackgroundIsOnDiskByTheNextLaunchWithLaterChanges()
+    {
+        World.Settings.Set("count", 3);
+        Player.Wait(1);
+        World.Settings.Set("name", "Tiko");
+        Player.Relaunch();
+        Assert.Equal((3, "Tiko"), (World.Settings.Integer("count"), World.Settings.Text("name")));
+    }
+
     [Theory]
     [InlineData("{\"count\": 3")]
     [InlineData("[1]")]
