@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
+using static SDL.SDL_ScaleMode;
 
 namespace Talumi.Desktop;
 
@@ -14,6 +16,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
 
     private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn, bool IsOpaque)> _uploaded = [];
     private readonly SmallQuads? _smallQuads = SDL_GetRendererName(renderer) == "software" ? new() : null;
+    private readonly ShrunkCopies _copies = new(renderer);
     private long _frame;
 
     public int TextureCount => _uploaded.Count;
@@ -27,6 +30,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     public void Paint(DrawList picture)
     {
         _frame++;
+        if (_copies.Wanted() is { } wanted) _copies.Make(Uploaded(wanted));
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawColorFloat(renderer, picture.Background.R, picture.Background.G, picture.Background.B, 1);
         SDL_RenderClear(renderer);
@@ -34,29 +38,44 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         {
             var clip = Whole(batch.Clip);
             if (clip.w <= 0 || clip.h <= 0) continue;
-            var texture = batch.Texture is null ? null : Uploaded(batch.Texture);
+            var vertices = picture.Vertices.Slice(batch.First, batch.Count);
+            var drawn = vertices;
+            SDL_Texture* texture = null;
+            if (batch.Texture is { } shown)
+            {
+                texture = _copies.Fit(shown, ref drawn, out var standsStill);
+                if (texture != null) DrawnFromCopy(shown);
+                else texture = Uploaded(shown);
+                SDL_SetTextureScaleMode(texture, standsStill ? SDL_SCALEMODE_NEAREST : SDL_SCALEMODE_LINEAR);
+            }
+
             var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
                 : IsOpaque(picture, batch) ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND;
             _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
             SDL_SetRenderClipRect(renderer, &clip);
-            var vertices = picture.Vertices.Slice(batch.First, batch.Count);
-            if (_smallQuads is not null) vertices = _smallQuads.Of(vertices, batch.Texture);
+            if (_smallQuads is not null) drawn = _smallQuads.Of(drawn, batch.Texture);
 
             // The engine's vertex is laid out exactly as SDL's.
-            fixed (Vertex* first = vertices) SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)first, vertices.Length, null, 0);
+            fixed (Vertex* first = drawn) SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)first, drawn.Length, null, 0);
+            if (batch.Texture is not null) _copies.Drawn(batch.Texture, vertices);
         }
 
         foreach (var (texture, (handle, _, lastDrawn, _)) in _uploaded)
         {
-            if (_frame - lastDrawn < (texture.Width * texture.Height > LargePixels ? LargeKeptFrames : SmallKeptFrames)) continue;
-            SDL_DestroyTexture((SDL_Texture*)handle);
+            if (_frame - lastDrawn < (IsLarge(texture) ? LargeKeptFrames : SmallKeptFrames)) continue;
+            if (handle != 0) SDL_DestroyTexture((SDL_Texture*)handle);
             _uploaded.Remove(texture);
+            _copies.Forget(texture);
         }
     }
 
     public void Present() => SDL_RenderPresent(renderer);
 
-    public void Dispose() => SDL_DestroyRenderer(renderer);
+    public void Dispose()
+    {
+        _copies.Dispose();
+        SDL_DestroyRenderer(renderer);
+    }
 
     /// <summary>The last batch that hides the whole view.</summary>
     private int FirstSeen(DrawList picture)
@@ -66,10 +85,25 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         {
             var batch = batches[i];
             if (batch.Clip != picture.View || !IsOpaque(picture, batch)) continue;
-            if (Coverage.Fills(picture.Vertices.Slice(batch.First, batch.Count), Whole(batch.Clip))) return i;
+            var drawn = picture.Vertices.Slice(batch.First, batch.Count);
+            if (batch.Texture is not null) _copies.Fit(batch.Texture, ref drawn, out _);
+            if (Coverage.Fills(drawn, Whole(batch.Clip))) return i;
         }
 
         return 0;
+    }
+
+    private static bool IsLarge(Texture texture) => texture.Width * texture.Height > LargePixels;
+
+    /// <summary>Keeps what is known of a picture drawn from its copy; a large one leaves the graphics card meanwhile.</summary>
+    private void DrawnFromCopy(Texture texture)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_uploaded, texture);
+        if (Unsafe.IsNullRef(ref entry)) return;
+        entry.LastDrawn = _frame;
+        if (entry.Handle == 0 || !IsLarge(texture)) return;
+        SDL_DestroyTexture((SDL_Texture*)entry.Handle);
+        entry.Handle = 0;
     }
 
     private bool IsOpaque(DrawList picture, Batch batch) =>
@@ -80,11 +114,15 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
 
     private SDL_Texture* Uploaded(Texture texture)
     {
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploaded, texture, out var isKnown);
-        if (!isKnown)
-            entry.Handle =
-                (nint)SDL_CreateTexture(renderer, Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
-        if (!isKnown || entry.Version != texture.Version)
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_uploaded, texture, out _);
+        var isNew = entry.Handle == 0;
+        if (isNew)
+        {
+            var access = SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC;
+            entry.Handle = (nint)SDL_CreateTexture(renderer, Format, access, texture.Width, texture.Height);
+        }
+
+        if (isNew || entry.Version != texture.Version)
         {
             // Outside the managed heap, where a backdrop's megabytes would bring on a full collection.
             var pixels = (Pixel*)NativeMemory.Alloc((nuint)(texture.Width * texture.Height), (nuint)sizeof(Pixel));
