@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
+using static SDL.SDL_ScaleMode;
 
 namespace Talumi.Desktop;
 
@@ -14,6 +16,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
 
     private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn, bool IsOpaque)> _uploaded = [];
     private readonly SmallQuads? _smallQuads = SDL_GetRendererName(renderer) == "software" ? new() : null;
+    private readonly ShrunkCopies _copies = new(renderer);
     // Pixels pass through here on their way to the card: outside the managed heap, and small enough to stay in a cache.
     private readonly Pixel* _band = (Pixel*)NativeMemory.Alloc(BandPixels, (nuint)sizeof(Pixel));
     private long _frame;
@@ -29,6 +32,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     public void Paint(DrawList picture)
     {
         _frame++;
+        if (_copies.Wanted() is { } wanted) _copies.Make(Uploaded(wanted, picture));
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawColorFloat(renderer, picture.Background.R, picture.Background.G, picture.Background.B, 1);
         SDL_RenderClear(renderer);
@@ -36,23 +40,34 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         {
             var clip = Whole(batch.Clip);
             if (clip.w <= 0 || clip.h <= 0) continue;
-            var texture = batch.Texture is null ? null : Uploaded(batch.Texture, picture);
+            var vertices = picture.Vertices.Slice(batch.First, batch.Count);
+            var drawn = vertices;
+            SDL_Texture* texture = null;
+            if (batch.Texture is { } shown)
+            {
+                texture = _copies.Fit(shown, ref drawn, out var standsStill);
+                if (texture != null) DrawnFromCopy(shown);
+                else texture = Uploaded(shown, picture);
+                SDL_SetTextureScaleMode(texture, standsStill ? SDL_SCALEMODE_NEAREST : SDL_SCALEMODE_LINEAR);
+            }
+
             var blend = batch.Blend == Blend.Additive ? SDL_BlendMode.SDL_BLENDMODE_ADD
                 : IsOpaque(picture, batch) ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND;
             _ = texture == null ? SDL_SetRenderDrawBlendMode(renderer, blend) : SDL_SetTextureBlendMode(texture, blend);
             SDL_SetRenderClipRect(renderer, &clip);
-            var vertices = picture.Vertices.Slice(batch.First, batch.Count);
-            if (_smallQuads is not null) vertices = _smallQuads.Of(vertices, batch.Texture);
+            if (_smallQuads is not null) drawn = _smallQuads.Of(drawn, batch.Texture);
 
             // The engine's vertex is laid out exactly as SDL's.
-            fixed (Vertex* first = vertices) SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)first, vertices.Length, null, 0);
+            fixed (Vertex* first = drawn) SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)first, drawn.Length, null, 0);
+            if (batch.Texture is not null) _copies.Drawn(batch.Texture, vertices);
         }
 
         foreach (var (texture, (handle, _, lastDrawn, _)) in _uploaded)
         {
-            if (_frame - lastDrawn < (texture.Width * texture.Height > LargePixels ? LargeKeptFrames : SmallKeptFrames)) continue;
+            if (_frame - lastDrawn < (IsLarge(texture) ? LargeKeptFrames : SmallKeptFrames)) continue;
             SDL_DestroyTexture((SDL_Texture*)handle);
             _uploaded.Remove(texture);
+            _copies.Forget(texture);
         }
     }
 
@@ -60,6 +75,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
 
     public void Dispose()
     {
+        _copies.Dispose();
         SDL_DestroyRenderer(renderer);
         NativeMemory.Free(_band);
     }
@@ -72,10 +88,24 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         {
             var batch = batches[i];
             if (batch.Clip != picture.View || !IsOpaque(picture, batch)) continue;
-            if (Coverage.Fills(picture.Vertices.Slice(batch.First, batch.Count), Whole(batch.Clip))) return i;
+            var drawn = picture.Vertices.Slice(batch.First, batch.Count);
+            if (batch.Texture is not null) _copies.Fit(batch.Texture, ref drawn, out _);
+            if (Coverage.Fills(drawn, Whole(batch.Clip))) return i;
         }
 
         return 0;
+    }
+
+    private static bool IsLarge(Texture texture) => texture.Width * texture.Height > LargePixels;
+
+    /// <summary>
+    /// Keeps a picture that is drawn from its copy on the graphics card, so that a new backdrop can take over its
+    /// texture, and so that it is at hand when its size changes.
+    /// </summary>
+    private void DrawnFromCopy(Texture texture)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_uploaded, texture);
+        if (!Unsafe.IsNullRef(ref entry)) entry.LastDrawn = _frame;
     }
 
     private bool IsOpaque(DrawList picture, Batch batch) =>
@@ -119,11 +149,12 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     /// </summary>
     private nint? Reclaimed(Texture texture, DrawList picture)
     {
-        if (texture.Width * texture.Height <= LargePixels) return null;
+        if (!IsLarge(texture)) return null;
         foreach (var (old, (handle, _, _, _)) in _uploaded)
         {
             if (old.Width != texture.Width || old.Height != texture.Height || IsDrawn(old, picture)) continue;
             _uploaded.Remove(old);
+            _copies.Forget(old);
             return handle;
         }
 

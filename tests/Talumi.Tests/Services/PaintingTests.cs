@@ -1,0 +1,152 @@
+using SDL;
+using Talumi.Desktop;
+using static SDL.SDL3;
+
+namespace Talumi.Tests.Services;
+
+/// <summary>Drawing on SDL's software renderer, which needs no display.</summary>
+public sealed unsafe class PaintingTests : WorldTest, IDisposable
+{
+    /// <summary>How long a picture stands still before it is drawn from a copy.</summary>
+    private const int StillFrames = 31;
+
+    private readonly SDL_Surface* _screen;
+
+    public PaintingTests()
+    {
+        var size = World.ScreenSize;
+        _screen = SDL_CreateSurface((int)size.X, (int)size.Y, SdlPainter.Format);
+    }
+
+    public new void Dispose()
+    {
+        SDL_DestroySurface(_screen);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void UprightQuadsAreMeasuredAndPutOnWholePixelsOneTexelToEach()
+    {
+        Vertex[] Turned(Vertex[] quad) =>
+            [.. quad.Select((it, i) => i == 1 ? it with { Position = it.Position + Vector2.One } : it)];
+        (Vertex[] Quads, (int, int)? Size)[] measured =
+        [
+            (Quad(new(10.4f, 20.6f), new(100.2f, 79.9f)), (100, 80)),
+            (Quad(new(110.4f, 20.6f), new(-100, 80)), (100, 80)),
+            ([.. Quad(new(10, 20), new(40, 80), Rect.Between(new(0.6f, 0), Vector2.One)),
+                .. Quad(new(50, 20), new(60, 80), Rect.Between(Vector2.Zero, new(0.6f, 1)))], (100, 80)),
+            ([.. Quad(new(10, 20), new(100, 80)), .. Quad(new(10, 120), new(50, 40))], null),
+            (Turned(Quad(new(10, 20), new(100, 80))), null),
+        ];
+        foreach (var (quads, size) in measured) Assert.Equal(size, Upright.SizeOf(quads, 150, 120));
+
+        foreach (var (quads, _) in measured.Take(3))
+        {
+            var placed = new List<Vertex>();
+            Upright.Place(quads, new(100, 80), placed);
+            for (var i = 0; i < quads.Length; i++)
+            {
+                AssertNear(Vector2.Round(placed[i].Position), placed[i].Position);
+                Assert.InRange(Vector2.Distance(quads[i].Position, placed[i].Position), 0, 1.5f);
+            }
+
+            for (var i = 0; i < quads.Length; i += 6)
+            {
+                var span = (placed[i + 2].Position - placed[i].Position) / (placed[i + 2].Uv - placed[i].Uv);
+                AssertNear(new(Math.Sign(quads[i + 2].Position.X - quads[i].Position.X) * 100, 80), span);
+            }
+        }
+    }
+
+    [Fact]
+    public void APictureThatStandsStillIsDrawnFromACopyOfItsSizeAndOneThatMovesIsFiltered()
+    {
+        var renderer = SDL_CreateSoftwareRenderer(_screen);
+        try
+        {
+            StandingStill(renderer);
+        }
+        finally
+        {
+            SDL_DestroyRenderer(renderer);
+        }
+    }
+
+    [Fact]
+    public void APictureLooksTheSameFromItsCopy()
+    {
+        var texture = new Texture(150, 120);
+        for (var i = 0; i < texture.Pixels.Length; i++)
+            texture.Pixels[i] = new((byte)(i * 7), (byte)(i / 150 * 2), (byte)(i % 13 * 19), 255);
+        Add(new Node("Picture", 0.2f, -0.6f) { new SpriteView(new Sprite(texture, 150)) });
+        var picture = new DrawList();
+        World.Draw(picture);
+        using var painter = new SdlPainter(SDL_CreateSoftwareRenderer(_screen));
+        painter.Paint(picture);
+        var filtered = Screen(painter);
+        for (var i = 0; i <= StillFrames; i++) painter.Paint(picture);
+        Assert.Equal(filtered, Screen(painter));
+    }
+
+    private static void StandingStill(SDL_Renderer* renderer)
+    {
+        var picture = new Texture(150, 120);
+        var uploaded = SDL_CreateTexture(renderer, SdlPainter.Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, 150, 120);
+        using var copies = new ShrunkCopies(renderer);
+        (nint Copy, Vertex[] Drawn, bool StandsStill) Frame(Vertex[] quads)
+        {
+            if (copies.Wanted() is { } wanted)
+            {
+                Assert.Same(picture, wanted);
+                copies.Make(uploaded);
+            }
+
+            ReadOnlySpan<Vertex> drawn = quads;
+            var copy = copies.Fit(picture, ref drawn, out var standsStill);
+            copies.Drawn(picture, quads);
+            return ((nint)copy, drawn.ToArray(), standsStill);
+        }
+
+        void Filtered(Vertex[] quads, nint from = 0)
+        {
+            var (copy, drawn, standsStill) = Frame(quads);
+            Assert.True(copy == from && !standsStill);
+            Assert.Equal(quads, drawn);
+        }
+
+        var (still, shaken) = (Quad(new(10.4f, 20.6f), new(100, 80)), Quad(new(10.5f, 20.6f), new(100, 80)));
+        for (var i = 0; i < StillFrames; i++) Filtered(still);
+        var (copy, drawn, standsStill) = Frame(still);
+        Assert.True(copy != 0 && standsStill);
+        Assert.Equal([new(10, 21), new(110, 21), new(110, 101)], drawn[..3].Select(it => it.Position));
+
+        Filtered(shaken, copy);
+        for (var i = 0; i < StillFrames; i++) Filtered(still, copy);
+        Assert.Equal((copy, true), (Frame(still).Copy, Frame(still).StandsStill));
+        Filtered(Quad(new(10.4f, 20.6f), new(101, 80)));
+
+        picture.Upload();
+        for (var i = 0; i < StillFrames; i++) Filtered(still);
+        Assert.NotEqual(0, Frame(still).Copy);
+
+        var whole = Quad(new(10.4f, 20.6f), new(150, 120));
+        for (var i = 0; i < StillFrames; i++) Frame(whole);
+        (copy, drawn, standsStill) = Frame(whole);
+        Assert.True(copy == 0 && standsStill && drawn[0].Position == new Vector2(10, 21));
+        Assert.Null(copies.Wanted());
+    }
+
+    private static Vertex[] Quad(Vector2 at, Vector2 size, Rect? part = null)
+    {
+        var shown = part ?? Rect.Unit;
+        Vertex Corner(float x, float y) =>
+            new(at + size * new Vector2(x, y), Color.White, shown.Min + shown.Size * new Vector2(x, y));
+        return [Corner(0, 0), Corner(1, 0), Corner(1, 1), Corner(0, 0), Corner(1, 1), Corner(0, 1)];
+    }
+
+    private Pixel[] Screen(SdlPainter painter)
+    {
+        painter.Present();
+        return new ReadOnlySpan<Pixel>((void*)_screen->pixels, _screen->w * _screen->h).ToArray();
+    }
+}
