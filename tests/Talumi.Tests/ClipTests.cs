@@ -47,14 +47,12 @@ public sealed partial class ClipTests
         Assert.True(Math.Abs(wave[0] - wave[^1]) <= 2 * steepest + 0.001f, $"{clip.Name} clicks at its ends");
     });
 
+    /// <summary>The prefixes of the pitched instruments' notes.</summary>
+    public static TheoryData<string> Families =>
+        ["inst_piano_", "inst_xylo_", "inst_guitar_", "inst_harp_", "inst_bell_", "inst_recorder_", "inst_saxphone_"];
+
     [Theory]
-    [InlineData("inst_piano_")]
-    [InlineData("inst_xylo_")]
-    [InlineData("inst_guitar_")]
-    [InlineData("inst_harp_")]
-    [InlineData("inst_bell_")]
-    [InlineData("inst_recorder_")]
-    [InlineData("inst_saxphone_")]
+    [MemberData(nameof(Families))]
     public void AnInstrumentIsEvenAndStandsOutFromAnyMusic(string family)
     {
         var levels = Clips.Where(clip => clip.Name.StartsWith(family) && Pitch().IsMatch(clip.Name))
@@ -76,13 +74,7 @@ public sealed partial class ClipTests
 
     /// <summary>A low string that the speaker thins out is one a child hears as broken.</summary>
     [Theory]
-    [InlineData("inst_piano_")]
-    [InlineData("inst_xylo_")]
-    [InlineData("inst_guitar_")]
-    [InlineData("inst_harp_")]
-    [InlineData("inst_bell_")]
-    [InlineData("inst_recorder_")]
-    [InlineData("inst_saxphone_")]
+    [MemberData(nameof(Families))]
     public void AnInstrumentsLowestAndHighestNotesHoldTheirOwnOnASmallSpeaker(string family)
     {
         var notes = Clips.Where(clip => clip.Name.StartsWith(family) && Pitch().IsMatch(clip.Name))
