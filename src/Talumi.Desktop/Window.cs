@@ -16,6 +16,8 @@ internal sealed unsafe class Window : IDisposable
 {
     public const string IconPath = "Common/icon", FirstPicture = "The first picture is on the screen.";
 
+    private const int RasteriserThreads = 6;
+
     private readonly World _world;
     private readonly SDL_Window* _window;
     private readonly SdlPainter _painter;
@@ -44,6 +46,7 @@ internal sealed unsafe class Window : IDisposable
 
         // Nothing here has depth, and a software rasteriser would pay for the buffer.
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+        LimitRasteriserThreads();
         SDL_Window* window;
         SDL_Renderer* renderer;
         if (!SDL_CreateWindowAndRenderer("Talumi", (int)size.X, (int)size.Y, flags, &window, &renderer))
@@ -106,6 +109,14 @@ internal sealed unsafe class Window : IDisposable
         SDL_DestroyWindow(_window);
         SDL_Quit();
     }
+
+    /// <summary>
+    /// Mesa's software rasteriser starts a thread for every core and splits each frame between them. Past about six,
+    /// they spend more in keeping step than they save: on fifteen cores the balloon game took 135 % of one for the same
+    /// 60 frames a second that six threads draw with 90 %. Someone who sets the count keeps theirs.
+    /// </summary>
+    private static void LimitRasteriserThreads() =>
+        SDL_setenv_unsafe("LP_NUM_THREADS", $"{Math.Min(Environment.ProcessorCount, RasteriserThreads)}", 0);
 
     private static LaunchException NoDisplay(string? reason) => new($"cannot open a window on any display ({reason}).");
 
