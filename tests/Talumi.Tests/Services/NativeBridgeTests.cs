@@ -63,11 +63,8 @@ public sealed class NativeBridgeTests
     [Fact]
     public void AContentShowsTheBannerAndItsLoadWaitsForAFullScreenAdThatIsDue()
     {
-        using var server = new TestServer("""
-            {"success":"true","data":{"init":{"admob_interval":60000,"use_admob":{"banner":1,"interstitial":1}}}}
-            """);
-        using var player = Fixtures.Launched([_native, new ServiceSettings { Server = server.Address }]);
-        player.Await<InitResponse?>(ServerManager.Instance.InitRequest);
+        using var server = AdServer(banner: 1);
+        using var player = LaunchedWith(server);
         player.World.Settings.Set("last_interstitial_time", "yesterday");
         player.Open(GameData.Instance.InstrumentScene);
         player.Wait(59);
@@ -87,11 +84,8 @@ public sealed class NativeBridgeTests
     [Fact]
     public void ATabChangeAsksForAFullScreenAdOnlyOnceItsIntervalHasPassed()
     {
-        using var server = new TestServer("""
-            {"success":"true","data":{"init":{"admob_interval":60000,"use_admob":{"banner":0,"interstitial":1}}}}
-            """);
-        using var player = Fixtures.Launched([_native, new ServiceSettings { Server = server.Address }]);
-        player.Await<InitResponse?>(ServerManager.Instance.InitRequest);
+        using var server = AdServer(banner: 0);
+        using var player = LaunchedWith(server);
         player.Open(GameData.Instance.InstrumentScene);
         player.Wait(2);
         Assert.Equal(["showInterstitial sample-interstitial"], _native.Calls);
@@ -106,6 +100,18 @@ public sealed class NativeBridgeTests
         player.Tap(tabs[2]);
         player.Wait(2);
         Assert.Equal(2, _native.Calls.Count(call => call.StartsWith("showInterstitial")));
+    }
+
+    /// <summary>A server that turns full-screen ads on, at most one a minute, and banners if asked.</summary>
+    private static TestServer AdServer(int banner) => new(
+        """{"success":"true","data":{"init":{"admob_interval":60000,"use_admob":{"banner":""" + banner
+        + ""","interstitial":1}}}}""");
+
+    private Player LaunchedWith(TestServer server)
+    {
+        var player = Fixtures.Launched([_native, new ServiceSettings { Server = server.Address }]);
+        player.Await<InitResponse?>(ServerManager.Instance.InitRequest);
+        return player;
     }
 
     private void Answer(Player player, string message, string text = "")
