@@ -160,6 +160,33 @@ public sealed class HomeTests : IDisposable
         Assert.True(page.footer.Active);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1560, 720)]
+    public void ThePageOfAppsOpensOnWholeCardsBelowTheBackButton(int width, int height)
+    {
+        var apps = string.Join(',', Enumerable.Range(0, 30).Select(i => $$"""{"package_name":"app{{i}}"}"""));
+        _answers[MoreAppPath] = $$$"""{"data":{"last_key":"","use_banner":1,"banners":[{"package_name":"x"}],"apps":[{{{apps}}}]}}""";
+        Init(""" "init":{"use_mores":{"more_apps":1}} """);
+        using var player = new Player(new Setup { Server = _server.Address, Window = new(width, height) });
+        var strip = Arrive(player).sideAds;
+        player.Tap(strip.moreApp);
+        player.Wait(1);
+        Settle(player);
+
+        var page = strip.moreAppPage;
+        var view = page.rootScroll.Content.Node.Parent!.Rect.WorldArea;
+        Assert.True(view.Max.Y <= page.closeButton.Node.Rect.WorldArea.Min.Y, "the apps to scroll below the back button");
+        var shown = page.appList.appList.Select(card => card.Node.Rect.WorldArea).Select(card =>
+        {
+            var seen = view.Overlap(card);
+            return seen.Width * seen.Height / (card.Width * card.Height);
+        }).ToList();
+        Assert.All(shown, share => Assert.True(share is < 0.001f or > 0.999f, $"a card {share:P0} in sight"));
+        Assert.InRange(shown.Count(share => share > 0.5f), 5, 29);
+    }
+
     private void Init(string members) => _answers[InitPath] = $$$"""{"success":"true","data":{ {{{members}}} }}""";
 
     private void AssertToast(string key) =>

@@ -6,6 +6,10 @@ internal static class PromotionLayout
     private const int AppSlots = 3;
     private const float Slot = 104, SlotGap = 6, BannerHeight = 366;
 
+    // The row of the back button and the logo stays put; below it the banners and apps scroll.
+    private const float Header = 132, RowSpacing = 14, DotsHeight = 26;
+    private static readonly Vector2 AppCard = new(196, 236);
+
     /// <param name="page">The page of apps, which must be placed over everything else.</param>
     public static Node SideStrip(out Node page, out SideAds strip)
     {
@@ -35,26 +39,32 @@ internal static class PromotionLayout
     private static Node Picture(UiRect rect, string placeholder, out UiImage image) =>
         new("Picture", rect) { (image = new UiImage(Sprites + placeholder) { KeepsShape = true }) };
 
-    private static Node Page(out MoreAppPage page) => new("More apps page", UiRect.Fill().As(out var view), active: false)
+    private static Node Page(out MoreAppPage page) => new("More apps page", UiRect.Fill(), active: false)
     {
         new UiImage(Sprites + "back") { Covers = true },
-        new Node("Content", new UiRect(0, 0, 0, 0, Anchor.Top) { Pivot = Anchor.Top }.As(out var content))
+        new Node("View", new UiRect(0, -Header, 0, 0, Anchor.Top) { Pivot = Anchor.Top }.As(out var view))
         {
-            new RowLayout { IsVertical = true, Spacing = 14, Padding = 16 },
-            Widgets.PictureButton("Logo", new UiRect(0, 0, 350, 100), Sprites + "logo", out var logo),
-            Banners(view, out var banners),
-            new Node("Dots", new UiRect(0, 0, 0, 26))
+            new UiImage { Color = Color.Clear },
+            new ClipArea(),
+            new Node("Content", new UiRect(0, 0, 0, 0, Anchor.Top) { Pivot = Anchor.Top }.As(out var content))
             {
-                new RowLayout { Spacing = 12 }, new DotNavigation { dotTemplate = new("Dot", Dot) }.As(out var dots),
+                new RowLayout { IsVertical = true, Spacing = RowSpacing, Padding = RowSpacing },
+                Banners(view, out var banners),
+                new Node("Dots", new UiRect(0, 0, 0, DotsHeight))
+                {
+                    new RowLayout { Spacing = 12 }, new DotNavigation { dotTemplate = new("Dot", Dot) }.As(out var dots),
+                },
+                new Node("Apps", new UiRect(0, 0, 0, 0))
+                {
+                    new GridLayout { CellSize = AppCard, Spacing = new(20, 20), Padding = new(0, 8) }.As(out var grid),
+                    new MoreAppList { itemTemplate = new("App", () => Card(new UiRect(0, 0, AppCard.X, AppCard.Y), 60, 22)) }.As(out var list),
+                },
+                new Node("Footer", new UiRect(0, 0, 620, 190)) { new UiImage(Sprites + "footer") }.As(out var footer),
             },
-            new Node("Apps", new UiRect(0, 0, 0, 0))
-            {
-                new GridLayout { Columns = 5, CellSize = new(196, 236), Spacing = new(20, 20), Padding = new(0, 8) },
-                new MoreAppList { itemTemplate = new("App", () => Card(new UiRect(0, 0, 196, 236), 60, 22)) }.As(out var list),
-            },
-            new Node("Footer", new UiRect(0, 0, 620, 190)) { new UiImage(Sprites + "footer") }.As(out var footer),
+            new ScrollView(content).As(out var scroll),
+            new PageFit(view, content, grid),
         },
-        new ScrollView(content).As(out var scroll),
+        Widgets.PictureButton("Logo", new UiRect(0, -Header / 2, 350, 100, Anchor.Top), Sprites + "logo", out var logo),
         Widgets.BackButton(out var close),
         (page = new MoreAppPage
         {
