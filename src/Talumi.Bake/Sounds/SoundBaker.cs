@@ -53,7 +53,11 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
 
         var fragment = $"{Path.GetFileName(Path.GetDirectoryName(source))}-{Path.GetFileNameWithoutExtension(source)}";
         var rendered = clips.AsParallel().AsOrdered().Select(it => BakeException.At(it.Recipe.Number, () =>
-            new Product(it.Path + Clip.Extension, Clip.Encode(Render(it.Recipe, it.Pitch, it.Language)))));
+        {
+            var wave = Render(it.Recipe, it.Pitch, it.Language);
+            if (it.Recipe.Verb != "music") Lead.Check(wave, it.Path);
+            return new Product(it.Path + Clip.Extension, Clip.Encode(wave));
+        }));
         var tables = rows.GroupBy(it => it.Table, it => it.Row, (name, datas) =>
             new Product($"SoundTable/{name}/{fragment}.json", JsonSerializer.SerializeToUtf8Bytes(new { datas })));
         return [.. rendered, .. tables];
@@ -114,6 +118,7 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
         var level = (isMusic ? MusicLevel : Level) + recipe.Option("level", 0);
         var wanted = Wave.Gain(level) / (isMusic ? Wave.Rms(wave) : Wave.Loudness(wave));
         recipe.RefuseUnknownOptions();
-        return Wave.Scaled(wave, Math.Min(wanted, HighestPeak / Wave.Peak(wave)));
+        wave = Wave.Scaled(wave, Math.Min(wanted, HighestPeak / Wave.Peak(wave)));
+        return isMusic ? wave : loop > 0 ? Lead.Turned(wave) : Lead.Shortened(wave);
     }
 }
