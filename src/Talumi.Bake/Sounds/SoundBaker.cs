@@ -53,7 +53,11 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
 
         var fragment = $"{Path.GetFileName(Path.GetDirectoryName(source))}-{Path.GetFileNameWithoutExtension(source)}";
         var rendered = clips.AsParallel().AsOrdered().Select(it => BakeException.At(it.Recipe.Number, () =>
-            new Product(it.Path + Clip.Extension, Clip.Encode(Render(it.Recipe, it.Pitch, it.Language)))));
+        {
+            var wave = Render(it.Recipe, it.Pitch, it.Language);
+            if (it.Recipe.Verb != "music") Lead.Check(wave, it.Path);
+            return new Product(it.Path + Clip.Extension, Clip.Encode(wave));
+        }));
         var tables = rows.GroupBy(it => it.Table, it => it.Row, (name, datas) =>
             new Product($"SoundTable/{name}/{fragment}.json", JsonSerializer.SerializeToUtf8Bytes(new { datas })));
         return [.. rendered, .. tables];
@@ -77,10 +81,29 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
     private static string PitchOf(string name, int octave) =>
         $"{char.ToUpperInvariant(name[0])}{name[1..]}{octave + (char.IsUpper(name[0]) ? 1 : 0)}";
 
+    /// <summary>
+    /// Tunes a note a fifth of a second at a time, since a held note can drift once its sample starts to repeat. What is
+    /// too soft to measure keeps the tuning before it.
+    /// </summary>
     private static float[] Tuned(float[] wave, string pitch)
     {
-        var cents = Wave.CentsOff(wave, Notation.Frequency(Notation.Pitch(pitch)));
-        return Wave.Resampled(wave, _ => Math.Pow(2, -cents / 1200));
+        var (frequency, step, audible) = (Notation.Frequency(Notation.Pitch(pitch)), Wave.Samples(0.2), Wave.Peak(wave) / 10);
+        List<float> cents = [];
+        for (var start = 0; start == 0 || start + 2 * step <= wave.Length; start += step)
+        {
+            var part = wave[start..Math.Min(wave.Length, start + 2 * step)];
+            cents.Add(cents.Count == 0 || Wave.Peak(part) >= audible ? Wave.CentsOff(part, frequency) : cents[^1]);
+        }
+
+        // Each measure holds at the middle of its part, and the tuning moves evenly between them.
+        double CentsAt(float share)
+        {
+            var at = Math.Clamp(share * wave.Length / step - 1, 0, cents.Count - 1);
+            var below = (int)at;
+            return double.Lerp(cents[below], cents[Math.Min(below + 1, cents.Count - 1)], at - below);
+        }
+
+        return Wave.Resampled(wave, share => Math.Pow(2, -CentsAt(share) / 1200));
     }
 
     private static object Row(Line head, string? table, string key, string file) => new
@@ -114,6 +137,7 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
         var level = (isMusic ? MusicLevel : Level) + recipe.Option("level", 0);
         var wanted = Wave.Gain(level) / (isMusic ? Wave.Rms(wave) : Wave.Loudness(wave));
         recipe.RefuseUnknownOptions();
-        return Wave.Scaled(wave, Math.Min(wanted, HighestPeak / Wave.Peak(wave)));
+        wave = Wave.Scaled(wave, Math.Min(wanted, HighestPeak / Wave.Peak(wave)));
+        return isMusic ? wave : loop > 0 ? Lead.Turned(wave) : Lead.Shortened(wave);
     }
 }
