@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using SkiaSharp;
 using Talumi.Desktop.Server;
 using Vorna.Module.Server;
@@ -112,5 +114,55 @@ public sealed class ServerClientTests
         Assert.Equal(2, server.Requests.Count);
     }
 
+    [Theory]
+    [InlineData("ftp", 307, null)]
+    [InlineData("ws", 307, null)]
+    [InlineData("http", 307, "POST")]
+    [InlineData("http", 303, "GET")]
+    public void ARedirectIsFollowedOnlyToAWebAddress(string scheme, int status, string? arrives)
+    {
+        using var target = new TestServer(Accepted);
+        using var redirect = new Redirecting(status, target.Address.Replace("http://", scheme + "://") + "/moved");
+        using var player = Calling(redirect.Address);
+        var reply = player.Await<InitResponse?>(Client.InitRequest);
+        Assert.Equal(arrives is null, reply is null);
+        Assert.Equal(arrives, target.Requests.SingleOrDefault()?.Method);
+        if (arrives == "POST") Assert.Equal("korean", target.Requests.Single().Form["language"]);
+    }
+
     private static Player Calling(string server) => Fixtures.Launched([new ServiceSettings { Server = server }]);
+
+    /// <summary>Answers every request with a redirect to one address.</summary>
+    private sealed class Redirecting : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+
+        public Redirecting(int status, string location)
+        {
+            _listener.Start();
+            var head = Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    while (true)
+                    {
+                        using var client = await _listener.AcceptTcpClientAsync();
+                        var stream = client.GetStream();
+                        _ = await stream.ReadAsync(new byte[64 << 10]);
+                        await stream.WriteAsync(head);
+                    }
+                }
+                catch (Exception failure) when (failure is SocketException or ObjectDisposedException or IOException)
+                {
+                    // Disposed, or the client went away.
+                }
+            });
+        }
+
+        public string Address => $"http://{_listener.LocalEndpoint}";
+
+        public void Dispose() => _listener.Dispose();
+    }
 }
