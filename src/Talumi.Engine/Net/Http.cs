@@ -59,7 +59,9 @@ public sealed class Http : IDisposable
     public HttpCall Get(string address) => Send(HttpMethod.Get, address, null, Timeout);
 
     /// <summary>Fetches a picture and decodes it with the call, so that the world's thread does not have to.</summary>
-    public HttpCall GetPicture(string address) => Send(HttpMethod.Get, address, null, Timeout, decodes: true);
+    /// <param name="largestSide">A larger picture is decoded smaller, to fit in a square of this side.</param>
+    public HttpCall GetPicture(string address, int largestSide) =>
+        Send(HttpMethod.Get, address, null, Timeout, largestSide);
     public HttpCall Head(string address, TimeSpan timeout) =>
         Send(HttpMethod.Head, address, null, timeout < Timeout ? timeout : Timeout);
 
@@ -89,7 +91,7 @@ public sealed class Http : IDisposable
 
     /// <param name="content">Makes the body afresh for each request, as a redirect may send it again.</param>
     private HttpCall Send(
-        HttpMethod method, string address, Func<HttpContent>? content, TimeSpan timeout, bool decodes = false)
+        HttpMethod method, string address, Func<HttpContent>? content, TimeSpan timeout, int? decodesTo = null)
     {
         if (!IsWebAddress(address, out var uri)) return new HttpCall(Task.FromResult(new HttpReply(0, [], "Not a web address")));
         Interlocked.Increment(ref _pending);
@@ -117,7 +119,8 @@ public sealed class Http : IDisposable
 
                     var body = await response.Content.ReadAsByteArrayAsync(patience.Token);
                     var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-                    return new HttpReply(status, body, error) { Picture = decodes && error is null ? Texture.Decode(body) : null };
+                    var picture = decodesTo is { } side && error is null ? Texture.Decode(body, side) : null;
+                    return new HttpReply(status, body, error) { Picture = picture };
                 }
             }
             catch (Exception failure)
