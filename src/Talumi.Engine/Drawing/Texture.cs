@@ -1,5 +1,4 @@
 using SkiaSharp;
-using System.Runtime.InteropServices;
 
 namespace Talumi.Engine;
 
@@ -51,17 +50,16 @@ public sealed class Texture
     }
 
     /// <summary>Reads a PNG, JPEG or the like; null when it is none, or oversized.</summary>
-    public static Texture? Decode(byte[] file)
+    /// <param name="largestSide">A larger picture is made smaller to fit in a square of this side, keeping its shape.</param>
+    public static Texture? Decode(byte[] file, int largestSide = LargestDecodedSide)
     {
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data);
         if (codec is not { Info: { Width: > 0 and <= LargestDecodedSide, Height: > 0 and <= LargestDecodedSide } size })
             return null;
-        var bitmap =
-            SKBitmap.Decode(codec, new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-        if (bitmap is null) return null;
-        return new Texture(
-            size.Width, size.Height, destination => MemoryMarshal.Cast<byte, Pixel>(bitmap.GetPixelSpan()).CopyTo(destination));
+        var (width, height) = PictureDecoding.Fitted(size.Width, size.Height, largestSide);
+        var pixels = new DecodedPixels(width * height);
+        return PictureDecoding.Decode(codec, width, height, pixels) ? new Texture(width, height, pixels.CopyTo) : null;
     }
 
     public void Upload() => Version++;

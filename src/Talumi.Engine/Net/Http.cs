@@ -29,13 +29,18 @@ public sealed class HttpCall(Task<HttpReply> work)
     }
 }
 
-/// <summary>Calls to http and https addresses. They never throw, never wait for ever and take no oversized body.</summary>
+/// <summary>
+/// Calls to http and https addresses. They never throw, never wait for ever and take no oversized body, and follow a
+/// redirect only to another http or https address.
+/// </summary>
 public sealed class Http : IDisposable
 {
     public const int LargestBody = 8 << 20;
+    private const int LargestRedirects = 10;
 
+    // Redirects are followed here rather than by the handler, which would follow one to any scheme it can speak.
     private readonly Lazy<HttpClient> _client = new(() =>
-        new HttpClient(new SocketsHttpHandler { Proxy = new ProxyForOtherMachines() })
+        new HttpClient(new SocketsHttpHandler { Proxy = new ProxyForOtherMachines(), AllowAutoRedirect = false })
         { MaxResponseContentBufferSize = LargestBody });
     private readonly Queue<HttpCall> _held = [];
     private int _pending;
@@ -54,17 +59,24 @@ public sealed class Http : IDisposable
     public HttpCall Get(string address) => Send(HttpMethod.Get, address, null, Timeout);
 
     /// <summary>Fetches a picture and decodes it with the call, so that the world's thread does not have to.</summary>
-    public HttpCall GetPicture(string address) => Send(HttpMethod.Get, address, null, Timeout, decodes: true);
+    /// <param name="largestSide">A larger picture is decoded smaller, to fit in a square of this side.</param>
+    public HttpCall GetPicture(string address, int largestSide) =>
+        Send(HttpMethod.Get, address, null, Timeout, largestSide);
     public HttpCall Head(string address, TimeSpan timeout) =>
         Send(HttpMethod.Head, address, null, timeout < Timeout ? timeout : Timeout);
 
-    public HttpCall PostForm(string address, IEnumerable<(string Name, string Value)> fields) =>
-        Send(HttpMethod.Post, address,
-            new FormUrlEncodedContent(fields.Select(it => KeyValuePair.Create(it.Name, it.Value))), Timeout);
+    public HttpCall PostForm(string address, IEnumerable<(string Name, string Value)> fields)
+    {
+        var pairs = fields.Select(it => KeyValuePair.Create(it.Name, it.Value)).ToList();
+        return Send(HttpMethod.Post, address, () => new FormUrlEncodedContent(pairs), Timeout);
+    }
 
-    public HttpCall PostJson(string address, string json) =>
-        Send(HttpMethod.Post, address,
-            new ByteArrayContent(Encoding.UTF8.GetBytes(json)) { Headers = { ContentType = new("application/json") } }, Timeout);
+    public HttpCall PostJson(string address, string json)
+    {
+        var body = Encoding.UTF8.GetBytes(json);
+        return Send(HttpMethod.Post, address,
+            () => new ByteArrayContent(body) { Headers = { ContentType = new("application/json") } }, Timeout);
+    }
 
     /// <summary>Waits for the reply to the oldest call that is held, and lets it through.</summary>
     public void DeliverOldest()
@@ -77,7 +89,9 @@ public sealed class Http : IDisposable
         if (_client.IsValueCreated) _client.Value.Dispose();
     }
 
-    private HttpCall Send(HttpMethod method, string address, HttpContent? content, TimeSpan timeout, bool decodes = false)
+    /// <param name="content">Makes the body afresh for each request, as a redirect may send it again.</param>
+    private HttpCall Send(
+        HttpMethod method, string address, Func<HttpContent>? content, TimeSpan timeout, int? decodesTo = null)
     {
         if (!IsWebAddress(address, out var uri)) return new HttpCall(Task.FromResult(new HttpReply(0, [], "Not a web address")));
         Interlocked.Increment(ref _pending);
@@ -86,11 +100,28 @@ public sealed class Http : IDisposable
             using var patience = new CancellationTokenSource(timeout);
             try
             {
-                using var request = new HttpRequestMessage(method, uri) { Content = content };
-                using var response = await _client.Value.SendAsync(request, patience.Token);
-                var (status, body) = ((int)response.StatusCode, await response.Content.ReadAsByteArrayAsync(patience.Token));
-                var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-                return new HttpReply(status, body, error) { Picture = decodes && error is null ? Texture.Decode(body) : null };
+                for (var redirects = 0; ; redirects++)
+                {
+                    using var request = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
+                    using var response = await _client.Value.SendAsync(request, patience.Token);
+                    var status = (int)response.StatusCode;
+                    if (Redirected(response, uri) is { } next)
+                    {
+                        if (!IsWebAddress(next.AbsoluteUri, out _) || (uri.Scheme == "https" && next.Scheme != "https"))
+                            return new HttpReply(status, [], $"HTTP {status}: redirected to {next.Scheme}, not followed");
+                        if (redirects == LargestRedirects) return new HttpReply(status, [], $"HTTP {status}: too many redirects");
+                        // As browsers do: 303, and 301 or 302 after a POST, fetch the new address with a plain GET.
+                        if (status == 303 ? method != HttpMethod.Head : status is 301 or 302 && method == HttpMethod.Post)
+                            (method, content) = (HttpMethod.Get, null);
+                        uri = next;
+                        continue;
+                    }
+
+                    var body = await response.Content.ReadAsByteArrayAsync(patience.Token);
+                    var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
+                    var picture = decodesTo is { } side && error is null ? Texture.Decode(body, side) : null;
+                    return new HttpReply(status, body, error) { Picture = picture };
+                }
             }
             catch (Exception failure)
             {
@@ -105,6 +136,12 @@ public sealed class Http : IDisposable
         if (HoldsReplies) _held.Enqueue(call);
         return call;
     }
+
+    /// <summary>Where a redirect points, relative to the address that was asked; null when the reply is none.</summary>
+    private static Uri? Redirected(HttpResponseMessage response, Uri asked) =>
+        (int)response.StatusCode is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location
+            ? new Uri(asked, location)
+            : null;
 
     /// <summary>The system's proxy, which could not reach a server on this machine's loopback.</summary>
     private sealed class ProxyForOtherMachines : IWebProxy

@@ -90,6 +90,37 @@ public sealed class PopupTests : WorldTest
         }
     }
 
+    [Theory]
+    [InlineData(true, 4096, 4096)]
+    [InlineData(true, 4096, 512)]
+    [InlineData(false, 4096, 4096)]
+    [InlineData(false, 600, 3000)]
+    public void ALargePictureIsFittedToItsPopupWhoseButtonsKeepTheirSize(bool partnerEvent, int width, int height)
+    {
+        var small = Opened(new Sprite(new Texture(300, 200)));
+        var large = Opened(new Sprite(new Texture(width, height)));
+        Assert.Equal((small.Exit, small.Confirm.Y), (large.Exit, large.Confirm.Y));
+        Assert.Equal(new Vector2(300, 200), small.Picture);
+        Assert.Equal((float)width / height, large.Picture.X / large.Picture.Y, 0.01f);
+        Assert.Equal(1, MathF.Max(large.Picture.X / large.Room.X, large.Picture.Y / large.Room.Y), 0.001f);
+
+        (Vector2 Exit, Vector2 Confirm, Vector2 Picture, Vector2 Room) Opened(Sprite sprite)
+        {
+            var popup = (PicturePopup)(partnerEvent
+                ? Popups.Extension.CreateAffiliateOrNull(sprite, "OK", null, -1, false)
+                : Popups.Extension.CreateAdvertisementOrNull(sprite, "A title", "OK", null, -1, false))!;
+            Player.Wait(0.3f);
+            PopupGallery.ExpectReadable(Player, popup);
+            var picture = popup.Node.AllBelow<UiImage>().Single(image => image.Sprite == sprite).Node.Rect.Size;
+            var sizes = (Size(popup.exitButton), Size(popup.confirmButton), picture, popup.largestPicture);
+            Player.Tap(popup.exitButton);
+            Assert.Equal(0, Popups.ActiveCount);
+            return sizes;
+        }
+
+        static Vector2 Size(Component part) => Vector2.Round(part.Node.Rect.WorldArea.Size * 1000) / 1000;
+    }
+
     [Fact]
     public void AStarIsFilledOnPressAndReportedWhereverTheFingerLifts()
     {

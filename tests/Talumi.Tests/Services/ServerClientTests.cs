@@ -1,4 +1,6 @@
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using SkiaSharp;
 using Talumi.Desktop.Server;
 using Vorna.Module.Server;
@@ -112,5 +114,114 @@ public sealed class ServerClientTests
         Assert.Equal(2, server.Requests.Count);
     }
 
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png, 4096, 2048, WebTextureCache.LargestSide, WebTextureCache.LargestSide / 2)]
+    [InlineData(SKEncodedImageFormat.Jpeg, 1000, 4000, WebTextureCache.LargestSide / 4, WebTextureCache.LargestSide)]
+    [InlineData(SKEncodedImageFormat.Webp, 3000, 3000, WebTextureCache.LargestSide, WebTextureCache.LargestSide)]
+    [InlineData(SKEncodedImageFormat.Png, 300, 200, 300, 200)]
+    public void APictureIsDecodedNoLargerThanItIsShown(
+        SKEncodedImageFormat format, int width, int height, int decodedWidth, int decodedHeight)
+    {
+        var file = Encoded(format, width, height);
+        using var server = new TestServer(_ => new Response(HttpStatusCode.OK, "image/" + format, file));
+        using var player = Calling(server.Address);
+        var texture = player.Await<Texture?>(done => Client.DownloadTexture(server.Address + "/a", done))!;
+        Assert.Equal((decodedWidth, decodedHeight), (texture.Width, texture.Height));
+        // The left half is red and the right half is not, so that a smaller copy shows whether it kept its edges.
+        var middle = texture.Width * (texture.Height / 2);
+        int[] columns = [0, texture.Width / 2 - 2, texture.Width / 2 + 1, texture.Width - 1];
+        Assert.Equal([true, true, false, false], columns.Select(x => IsRed(texture.Pixels[middle + x])));
+    }
+
+    [Fact]
+    public void TheCacheKeepsTheLatestPicturesWithinItsBytesAndAPictureItForgetsStaysWhole()
+    {
+        var file = Encoded(SKEncodedImageFormat.Png, 30, 20);
+        using var server = new TestServer(_ => new Response(HttpStatusCode.OK, "image/png", file));
+        using var player = Calling(server.Address);
+        WebTextureCache.Instance.LargestBytes = 2 * 30 * 20 * 4;
+        var shown = Fetched("a").Texture!;
+        Fetched("b");
+        Assert.True(Fetched("a").UsedCache);
+        Fetched("c");
+        Assert.Equal(2 * 30 * 20 * 4, WebTextureCache.Instance.Bytes);
+        Assert.Equal([true, true, false, false], new[] { "c", "a", "b", "c" }.Select(url => Fetched(url).UsedCache));
+
+        // "a" was forgotten on storing "c" again, while a sprite of it may still be on the screen.
+        Assert.False(Fetched("a").UsedCache);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.Equal(new Pixel(255, 0, 0, 255), shown.Pixels[0]);
+        Assert.Equal(6, server.Requests.Count);
+
+        (bool UsedCache, Texture? Texture) Fetched(string url) => player.Await<(bool, Texture?)>(done =>
+            WebTextureCache.Instance.GetTexture(server.Address + "/" + url, (cached, texture) => done((cached, texture))));
+    }
+
+    [Theory]
+    [InlineData("ftp", 307, null)]
+    [InlineData("ws", 307, null)]
+    [InlineData("http", 307, "POST")]
+    [InlineData("http", 303, "GET")]
+    public void ARedirectIsFollowedOnlyToAWebAddress(string scheme, int status, string? arrives)
+    {
+        using var target = new TestServer(Accepted);
+        using var redirect = new Redirecting(status, target.Address.Replace("http://", scheme + "://") + "/moved");
+        using var player = Calling(redirect.Address);
+        var reply = player.Await<InitResponse?>(Client.InitRequest);
+        Assert.Equal(arrives is null, reply is null);
+        Assert.Equal(arrives, target.Requests.SingleOrDefault()?.Method);
+        if (arrives == "POST") Assert.Equal("korean", target.Requests.Single().Form["language"]);
+    }
+
+    private static bool IsRed(Pixel pixel) => pixel is { R: > 245, G: < 10, B: < 10, A: > 245 };
+
+    /// <summary>A picture whose left half is red and whose right half is clear.</summary>
+    private static byte[] Encoded(SKEncodedImageFormat format, int width, int height)
+    {
+        using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawRect(0, 0, width / 2f, height, new SKPaint { Color = SKColors.Red });
+        }
+
+        return bitmap.Encode(format, 90).ToArray();
+    }
+
     private static Player Calling(string server) => Fixtures.Launched([new ServiceSettings { Server = server }]);
+
+    /// <summary>Answers every request with a redirect to one address.</summary>
+    private sealed class Redirecting : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+
+        public Redirecting(int status, string location)
+        {
+            _listener.Start();
+            var head = Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    while (true)
+                    {
+                        using var client = await _listener.AcceptTcpClientAsync();
+                        var stream = client.GetStream();
+                        _ = await stream.ReadAsync(new byte[64 << 10]);
+                        await stream.WriteAsync(head);
+                    }
+                }
+                catch (Exception failure) when (failure is SocketException or ObjectDisposedException or IOException)
+                {
+                    // Disposed, or the client went away.
+                }
+            });
+        }
+
+        public string Address => $"http://{_listener.LocalEndpoint}";
+
+        public void Dispose() => _listener.Dispose();
+    }
 }

@@ -12,6 +12,9 @@ internal static class PopupParts
     private const float LeastTitleWidth = 380, WidestTitle = 800, TallestTitle = 400;
     private static readonly Vector2 LargestButtonLabel = new(380, 60);
 
+    // Canvases keep their reference size on the side that would otherwise be smaller.
+    private static readonly Vector2 SmallestCanvas = new(1280, 720);
+
     /// <summary>A <see cref="Frame"/> with notes dancing in two of its corners.</summary>
     public static Node Card(string colour, out UiImage background, out CustomUIButton exit, params Node[] parts) => Frame(
         colour, out background, out exit,
@@ -98,6 +101,9 @@ internal static class PopupParts
         void ILayout.Lay() => Node.Rect.Size = Vector2.Max(inner.Size + margins, least);
     }
 
+    /// <summary>The largest card without a figure above it that fits on the smallest screen unscaled.</summary>
+    public static Vector2 FittingCard => SmallestCanvas - FitOnScreen.Margins;
+
     /// <summary>Marks a part that rises above its panel.</summary>
     private sealed class Headroom : Component;
 
@@ -105,7 +111,7 @@ internal static class PopupParts
     private sealed class FitOnScreen : Component, ILayout
     {
         private const float PeekHeight = 110;
-        private static readonly Vector2 Margins = new(220, 76);
+        public static readonly Vector2 Margins = new(220, 76);
 
         protected override int ExecutionOrder => 2;
 

@@ -82,10 +82,12 @@ internal sealed class PopupTemplates : ITemplateSet
             new Node("Title", heading) { Forms.Fitted(DraftTitle, 34).As(out var title) },
             Picture(out var picture, out var empty),
             Confirm(out var confirm, out var label));
-        card.Add(new Surround(picture.Node.Rect, new Vector2(96, 232), LeastFrame));
+        var margins = new Vector2(96, 232);
+        card.Add(new Surround(picture.Node.Rect, margins, LeastFrame));
         return (card, new Advertisement
         {
-            exitButton = exit, advertisementImage = picture, emptyImage = empty, titleText = title,
+            exitButton = exit, advertisementImage = picture, emptyImage = empty, largestPicture = PictureRoom(margins),
+            titleText = title,
             confirmButton = confirm, confirmText = label,
         });
     }
@@ -94,12 +96,18 @@ internal sealed class PopupTemplates : ITemplateSet
     {
         var card = Frame(
             "green", out _, out var exit, Picture(out var picture, out var empty), Confirm(out var confirm, out var label));
-        card.Add(new Surround(picture.Node.Rect, new Vector2(96, 96), LeastFrame));
+        var margins = new Vector2(96, 96);
+        card.Add(new Surround(picture.Node.Rect, margins, LeastFrame));
         return (card, new Affiliate
         {
-            exitButton = exit, affiliateImage = picture, emptyImage = empty, confirmButton = confirm, confirmText = label,
+            exitButton = exit, affiliateImage = picture, emptyImage = empty, largestPicture = PictureRoom(margins),
+            confirmButton = confirm, confirmText = label,
         });
     }
+
+    /// <summary>The most that a picture with these margins around it can take without the popup being scaled down.</summary>
+    private static Vector2 PictureRoom(Vector2 margins) =>
+        Vector2.Min(FittingCard - margins, new Vector2(PicturePopup.LargestPictureSide));
 
     private static Node Picture(out UiImage image, out UiImage empty) =>
         new("Picture", new UiRect(0, 0, EmptyPicture.X, EmptyPicture.Y))

@@ -24,7 +24,8 @@ internal static class OtherApps
         card.FindBelow<UiButton>()!.Clicked.Add(() => clicked(package));
         card.FindBelow<Label>()!.Text = text;
         var picture = card.Tree().First(node => node.Name == "Picture" && node != card).Get<UiImage>();
-        WebTextureCache.Instance.GetSprite(pictureUrl, sprite => picture.Sprite = sprite);
+        WebTextureCache.Instance.GetSprite(
+            pictureUrl, sprite => picture.Sprite = sprite, WebTextureCache.SideFor(picture.Node.Rect.Size));
         return card;
     }
 }
