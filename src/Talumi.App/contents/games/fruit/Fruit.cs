@@ -2,7 +2,10 @@ namespace TalumiInstrument;
 
 internal sealed class Fruit : FruitBase
 {
-    private const float LowestY = -3, BlastForce = 150, HideSeconds = 1, FlungScale = 0.25f;
+    private const float LowestY = -3, BlastForce = 150, HideSeconds = 1, FlungScale = 0.1f;
+
+    /// <summary>Hardly see-through until it is small.</summary>
+    private static readonly Curve LateFade = t => float.Pow(t, 8);
 
     private bool _explotion;
 
@@ -56,7 +59,7 @@ internal sealed class Fruit : FruitBase
     public void Hide()
     {
         _mainSR.Transform.ScaleTo(FlungScale, HideSeconds).Eased(Ease.InQuad);
-        _mainSR.FadeTo(0, HideSeconds).Eased(static t => t * t * t * t).Then(Leave);
+        _mainSR.FadeTo(0, HideSeconds).Eased(LateFade).Then(Leave);
     }
 
     /// <summary>Hangs still in the air.</summary>
