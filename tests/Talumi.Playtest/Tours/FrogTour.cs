@@ -28,6 +28,10 @@ internal sealed class FrogTongueTour : Tour
 {
     public override string Name => "110.Frog tongue";
 
+    /// <summary>Up and out to either side of the frog, past both eyes, and nearly straight up between them.</summary>
+    private static readonly (Vector2 At, string Shot)[] Reaches =
+        [(new(-5, 3.2f), "1 reach left"), (new(6.2f, 2.6f), "1 reach right"), (new(0.7f, 3.2f), "1 reach up")];
+
     protected override void Play(Player player)
     {
         var game = player.Revisit<FrogScene>("110.Frog", GameData.Instance.key_frog);
@@ -45,6 +49,13 @@ internal sealed class FrogTongueTour : Tour
         Expect(frog.m_tongueSK.Node.Active && Vector2.Distance(frog.m_tongueSK.PositionOf("tip"), air) < 0.05f,
             "the tongue at the finger");
         player.Lift();
+        foreach (var (reach, name) in Reaches)
+        {
+            player.Until(() => !frog.m_tongueSK.Node.Active);
+            player.Press(reach);
+            player.Shot(name);
+            player.Lift();
+        }
 
         while (!game.Completed)
         {

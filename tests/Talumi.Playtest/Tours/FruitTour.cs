@@ -50,7 +50,9 @@ internal sealed class FruitBombTour : Tour
         player.Wait(0.2f);
         player.Shot("3 blast");
         Expect(game._world.LocalPosition != Vector2.Zero);
-        player.Wait(1);
+        player.Wait(0.55f);
+        player.Shot("4 flung");
+        player.Wait(0.45f);
         Expect(bomb.IsDestroyed && near.IsDestroyed && game.GamePercent == before && game._world.LocalPosition == Vector2.Zero);
     }
 

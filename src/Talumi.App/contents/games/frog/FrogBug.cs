@@ -4,6 +4,9 @@ namespace TalumiInstrument;
 internal sealed class FrogBug : Component
 {
     private const int SlapEffect = 1;
+    private const float HideSeconds = 1, GoneScale = 0.1f;
+
+    private static readonly Curve LateFade = t => float.Pow(t, 8);
 
     /// <summary>Beyond this share of its path it hovers, and turns round.</summary>
     private const float PathEnd = 0.98f;
@@ -42,12 +45,15 @@ internal sealed class FrogBug : Component
         StopMove();
     }
 
-    public void Hide() => _sk.FadeTo(0, 1).Then(() =>
+    /// <summary>
+    /// Flies off into the distance. Its parts lie over each other, and fade each on its own: so it keeps whole until it is
+    /// small, rather than show its body through its wings.
+    /// </summary>
+    public void Hide()
     {
-        StopMove();
-        _generator.RemoveBug(this);
-        Node.Destroy();
-    });
+        Transform.ScaleTo(Transform.LocalScale * GoneScale, HideSeconds).Eased(Ease.InQuad);
+        _sk.FadeTo(0, HideSeconds).Eased(LateFade).Then(Gone);
+    }
 
     public void StopMove() => _tweener?.Kill();
 
@@ -55,5 +61,12 @@ internal sealed class FrogBug : Component
     {
         _sk.FlipX = leftwards;
         _sk.Play("fly", loop: true);
+    }
+
+    private void Gone()
+    {
+        StopMove();
+        _generator.RemoveBug(this);
+        Node.Destroy();
     }
 }

@@ -6,7 +6,10 @@ namespace TalumiInstrument;
 internal sealed class FrogLayout : ISceneLayout
 {
     private const int Frogs = 0, Tongue = 1, Bank = 2, Bugs = 10;
-    private const float FrogY = -3.05f, MouthY = 1.22f, EyesY = 2.05f, CatchRadius = 0.45f;
+    private const float FrogY = -3.05f, MouthY = 1.22f, EyesY = 2.05f, CatchRadius = 0.45f, TongueWidth = 0.28f, GrooveWidth = 0.045f;
+
+    /// <summary>As in the frog's drawing; the shade is mixed towards the plum that every shadow is.</summary>
+    private static readonly Color TongueColor = Color.Hex(0xFF6F91), Plum = Color.Hex(0x5A2A6E);
 
     /// <summary>
     /// Each begins beyond the widest screen and keeps one direction. Every leg takes the same time, so an insect darts in along
@@ -50,14 +53,19 @@ internal sealed class FrogLayout : ISceneLayout
         new Node("Eyes", y: EyesY) { new Node("Gaze", Frog.RestingGaze.X, Frog.RestingGaze.Y).As(out var gaze) },
         new Node("Mouth", y: MouthY)
         {
-            new Node("Tongue", active: false) { new Rig("Frog/tongue", "idle") { Order = Tongue }.As(out var tongue) },
+            new Node("Tongue", active: false)
+            {
+                new LineView { Order = Tongue, Width = TongueWidth, Color = TongueColor }.As(out var band),
+                new LineView { Order = Tongue, Width = GrooveWidth, Color = Color.Mix(TongueColor, Plum, 0.16f) }.As(out var groove),
+                new Rig("Frog/tongue", "idle") { Order = Tongue }.As(out var tongue),
+            },
             new Node("Tip") { new CircleCollider(CatchRadius).As(out var tip) },
         },
         new Frog
         {
             m_sk = body, m_tongueSK = tongue, _eyeIk = gaze.Transform, _tongueIk = tip.Transform, _tongueCol = tip,
         }.As(out frog),
-        new FrogPose(frog),
+        new FrogPose(frog, band, groove),
     };
 
     private static Template<FrogBug> Bug() => new("Bug", () => new Node("Bug", tag: Tags.Target)

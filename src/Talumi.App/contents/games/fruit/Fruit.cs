@@ -2,7 +2,10 @@ namespace TalumiInstrument;
 
 internal sealed class Fruit : FruitBase
 {
-    private const float LowestY = -3, BlastForce = 150;
+    private const float LowestY = -3, BlastForce = 150, HideSeconds = 1, FlungScale = 0.1f;
+
+    /// <summary>Hardly see-through until it is small.</summary>
+    private static readonly Curve LateFade = t => float.Pow(t, 8);
 
     private bool _explotion;
 
@@ -49,7 +52,15 @@ internal sealed class Fruit : FruitBase
         Hide();
     }
 
-    public void Hide() => _mainSR.FadeTo(0, 1).Then(Leave);
+    /// <summary>
+    /// Flies off into the distance. It keeps whole for most of the fade and shrinks as it goes, since a fruit the size of
+    /// the one in the air, half see-through, shows the palms and the other fruit through it.
+    /// </summary>
+    public void Hide()
+    {
+        _mainSR.Transform.ScaleTo(FlungScale, HideSeconds).Eased(Ease.InQuad);
+        _mainSR.FadeTo(0, HideSeconds).Eased(LateFade).Then(Leave);
+    }
 
     /// <summary>Hangs still in the air.</summary>
     public void Stop()

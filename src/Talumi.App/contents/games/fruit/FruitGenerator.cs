@@ -4,7 +4,7 @@ namespace TalumiInstrument;
 internal sealed class FruitGenerator : Script
 {
     public const string Atlas = "FruitsninjaAtlas";
-    private const float Reach = 4, FruitTilt = 15, BombTilt = 20, StainSeconds = 3;
+    private const float Reach = 4, FruitTilt = 15, BombTilt = 20, StainSeconds = 3, StainDriesTo = 0.6f;
 
     private static readonly Volley[] Volleys =
     [
@@ -63,7 +63,10 @@ internal sealed class FruitGenerator : Script
         stain.Transform.LocalScale = target.LocalScale;
         stain.Sprite = DResourceControl.GetSprite(Atlas, "fruitsninja_a_dirt_" + kind);
         stain.Transform.MoveYBy(-0.5f, StainSeconds).Eased(Ease.InCubic);
-        stain.FadeTo(0, StainSeconds).Then(stain.Node.Destroy);
+
+        // Half see-through, juice over the sky turns to mud: it stays whole for most of its time, and dries up as it goes.
+        stain.Transform.ScaleTo(target.LocalScale * StainDriesTo, StainSeconds).Eased(Ease.InCubic);
+        stain.FadeTo(0, StainSeconds).Eased(Ease.InCubic).Then(stain.Node.Destroy);
     }
 
     public void CreateTail(Vector2 position, int index) => GaugeTail.Send(_tails[index], position, _scene.SliderIconPosition);

@@ -2,15 +2,16 @@ namespace TalumiInstrument;
 
 internal sealed record FruitKind(string Name, string Sound, Color Juice)
 {
+    /// <summary>The juice colours are those of the stains in the fruit's drawings.</summary>
     public static readonly FruitKind[] All =
     [
-        new("apple", "fruit_apple", Color.Hex(0xFFE48A)),
-        new("peach", "fruit_pitch", Color.Hex(0xFFA9A0)),
-        new("grape", "fruit_grape", Palette.Purple),
-        new("orange", "fruit_orang", Palette.Orange),
-        new("watermelon", "fruit_watermelon", Palette.Red),
-        new("mangosteen", "fruit_blueberry", Color.Hex(0xD2529E)),
-        new("pineapple", "fruit_pineapple", Palette.Yellow),
+        new("apple", "fruit_apple", Color.Hex(0xFFB51F)),
+        new("peach", "fruit_pitch", Color.Hex(0xFF8A66)),
+        new("grape", "fruit_grape", Color.Hex(0x9A52FA)),
+        new("orange", "fruit_orang", Color.Hex(0xFF8412)),
+        new("watermelon", "fruit_watermelon", Color.Hex(0xFF3D6B)),
+        new("mangosteen", "fruit_blueberry", Color.Hex(0xD23C9E)),
+        new("pineapple", "fruit_pineapple", Color.Hex(0xFFD61A)),
     ];
 
     /// <summary>The place in <see cref="All"/> of the kind that a fruit's name, such as "fruit_apple", gives.</summary>

@@ -98,7 +98,7 @@ internal sealed class FruitLayout : ISceneLayout
         Effects.Ring(Color.White),
         new("Effect/drop")
         {
-            Colors = [kind.Juice, Color.Mix(kind.Juice, Color.White, 0.35f)], Burst = 14, Speed = (4, 9),
+            Colors = [kind.Juice, Color.Mix(kind.Juice, Color.White, 0.2f)], Burst = 14, Speed = (4, 9),
             Drag = 2.5f, Gravity = 10, Size = (0.55f, 1.1f), Life = (0.45f, 0.75f), FacesHeading = true,
         },
         new("Effect/twinkle") { Burst = 4, Speed = (4, 7), Drag = 4, Size = (0.5f, 0.9f), Life = (0.35f, 0.55f) },
