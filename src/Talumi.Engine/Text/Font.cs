@@ -39,13 +39,30 @@ public sealed class Font
     internal Font? For(int codePoint) =>
         Has(codePoint) ? this : Fallbacks.Value.Select(World.Current.Assets.Font).FirstOrDefault(font => font!.Has(codePoint));
 
-    internal SKShaper.Result Shape(string text, float size, bool rightToLeft)
+    /// <summary>Glyphs in visual order, with the pen's place before each and after the last.</summary>
+    /// <remarks>A glyph marked as joined may change when the text is cut just before its character and shaped again.</remarks>
+    internal (SKShaper.Result Glyphs, float[] Pen, bool[] Joined) Shape(string text, float size, bool rightToLeft)
     {
         using var buffer = new HarfBuzzSharp.Buffer();
         buffer.AddUtf16(text);
         buffer.Direction = rightToLeft ? HarfBuzzSharp.Direction.RightToLeft : HarfBuzzSharp.Direction.LeftToRight;
         buffer.GuessSegmentProperties();
         using var font = new SKFont(Face, size);
-        lock (_probe) return _shaper.Value.Shape(buffer, font);
+        SKShaper.Result glyphs;
+        lock (_probe) glyphs = _shaper.Value.Shape(buffer, font);
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        var (pen, joined) = (new float[infos.Length + 1], new bool[infos.Length]);
+        long total = 0;
+        for (var i = 0; i < infos.Length; i++)
+        {
+            joined[i] = (infos[i].GlyphFlags & HarfBuzzSharp.GlyphFlags.UnsafeToBreak) != 0;
+            total += positions[i].XAdvance;
+        }
+
+        // The pen moves in the shaper's own units, which the glyphs' width turns into pixels.
+        var (scale, moved) = (total == 0 ? 0 : glyphs.Width / total, 0L);
+        for (var i = 0; i < infos.Length; i++) pen[i + 1] = (moved += positions[i].XAdvance) * scale;
+        return (glyphs, pen, joined);
     }
 }

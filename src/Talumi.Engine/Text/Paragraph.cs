@@ -24,6 +24,9 @@ internal sealed partial class Paragraph
         List<Paragraph> paragraphs = [new()];
         isComplete = true;
         var current = size;
+
+        // Finding a font that has a character can take a look through every fallback.
+        Dictionary<int, Font?> fonts = [];
         foreach (var piece in readsTags ? Tags().Split(text) : [text])
         {
             if (readsTags && Tags().IsMatch(piece))
@@ -36,7 +39,7 @@ internal sealed partial class Paragraph
             {
                 if (rune.Value == '\n') paragraphs.Add(new Paragraph());
                 if (Rune.IsControl(rune)) continue;
-                var able = font.For(rune.Value);
+                if (!fonts.TryGetValue(rune.Value, out var able)) fonts[rune.Value] = able = font.For(rune.Value);
                 isComplete &= able is not null;
                 paragraphs[^1].Letters.Add(new Letter(rune, able ?? font, current));
             }
@@ -47,7 +50,7 @@ internal sealed partial class Paragraph
     }
 
     /// <summary>A line may end after a space, and almost anywhere in Japanese.</summary>
-    public bool MayBreakBefore(int i) => !Letters[i].IsSpace && !NeverFirst.Contains(Letters[i].Rune.ToString())
+    public bool MayBreakBefore(int i) => !Letters[i].IsSpace && !(Letters[i].Rune.IsBmp && NeverFirst.Contains((char)Letters[i].Rune.Value))
         && (Letters[i - 1].IsSpace || Letters[i].Rune.Value is >= 0x3040 and <= 0x9FFF
             || Letters[i - 1].Rune.Value is 0x3001 or 0x3002);
 
@@ -63,16 +66,20 @@ internal sealed partial class Paragraph
         var flows = Letters.ConvertAll(letter => FlowOf(letter.Rune));
         if (!flows.Contains(Flow.RightToLeft)) return;
 
+        // The nearest letters on either side that have a direction of their own, found in one pass each way.
+        var (before, after) = (new int[flows.Count], new int[flows.Count]);
+        for (int i = 0, last = -1; i < flows.Count; i++) before[i] = last = flows[i] == Flow.Neutral ? last : i;
+        for (int i = flows.Count - 1, next = -1; i >= 0; i--) after[i] = next = flows[i] == Flow.Neutral ? next : i;
+
         // Any right-to-left script turns the paragraph; Latin words and numbers, with the marks inside them, keep their order.
         for (var i = 0; i < flows.Count; i++)
         {
             var isIsland = flows[i] is Flow.LeftToRight or Flow.Digit;
             if (flows[i] == Flow.Neutral)
             {
-                var (before, after) =
-                    (flows.FindLastIndex(i, flow => flow != Flow.Neutral), flows.FindIndex(i, flow => flow != Flow.Neutral));
-                isIsland = before >= 0 && after >= 0 && flows[after] != Flow.RightToLeft && (flows[before] == Flow.LeftToRight
-                    || (flows[before] == Flow.Digit && after - before == 2 && !Letters[i].IsSpace));
+                var (back, ahead) = (before[i], after[i]);
+                isIsland = back >= 0 && ahead >= 0 && flows[ahead] != Flow.RightToLeft && (flows[back] == Flow.LeftToRight
+                    || (flows[back] == Flow.Digit && ahead - back == 2 && !Letters[i].IsSpace));
             }
 
             Letters[i] = Letters[i] with { Level = isIsland ? 2 : 1 };

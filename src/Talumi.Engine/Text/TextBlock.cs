@@ -1,3 +1,4 @@
+using System.Text;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
@@ -6,26 +7,29 @@ namespace Talumi.Engine;
 /// <summary>Text shaped and broken into lines, measured in design pixels.</summary>
 public sealed class TextBlock
 {
-    private const float LineHeight = 1.25f, Ascent = 0.97f;
+    private const float LineHeight = 1.25f, Ascent = 0.97f, Tolerance = 0.01f;
+    private const char Ellipsis = '\u2026';
+
+    // The narrowest that letters come, in ems, for guessing how much of a long text a box can hold.
+    private const float NarrowestLetter = 0.2f;
 
     private readonly List<Line> _lines = [];
 
-    public TextBlock(string text, Font font, float size, float maxWidth = float.PositiveInfinity, bool readsTags = true)
+    /// <param name="maxHeight">Lines beyond it are left out, and the last that fits ends in an ellipsis.</param>
+    public TextBlock(string text, Font font, float size, float maxWidth = float.PositiveInfinity, bool readsTags = true,
+        float maxHeight = float.PositiveInfinity)
     {
-        var paragraphs = Paragraph.Read(text, font, size, readsTags, out var isComplete);
-        (HasEveryGlyph, FontSize) = (isComplete, size);
-        IsRightToLeft = paragraphs.Find(it => it.Letters.Count > 0)?.Letters[0].Level > 0;
-        foreach (var paragraph in paragraphs)
+        FontSize = size;
+
+        // A text far longer than its box is read from its start, more each time, until the box is full.
+        var budget = float.IsInfinity(maxWidth) || float.IsInfinity(maxHeight) ? text.Length
+            : (long)Math.Min(text.Length,
+                2 * (maxHeight / (size * LineHeight) + 1) * ((double)maxWidth / (size * NarrowestLetter) + 1));
+        for (; ; budget *= 4)
         {
-            var start = 0;
-            do
-            {
-                var end = LineEnd(paragraph, start, maxWidth);
-                _lines.Add(Shape(paragraph.Letters[start..end], size, keepsSpaces: end == paragraph.Letters.Count));
-                CutsAWord |= end < paragraph.Letters.Count && !paragraph.MayBreakBefore(end);
-                start = end;
-            }
-            while (start < paragraph.Letters.Count);
+            var piece = budget >= text.Length ? text : text[..Cut(text, (int)budget)];
+            _lines.Clear();
+            if (Lay(piece, font, size, maxWidth, maxHeight, readsTags) || piece.Length == text.Length) break;
         }
 
         Size = new Vector2(_lines.Max(line => line.Width), _lines.Sum(line => line.Size * LineHeight));
@@ -37,13 +41,19 @@ public sealed class TextBlock
     public float FontSize { get; }
 
     /// <summary>Its first paragraph is turned.</summary>
-    public bool IsRightToLeft { get; }
+    public bool IsRightToLeft { get; private set; }
 
     /// <summary>Some word was wider than the line.</summary>
-    public bool CutsAWord { get; }
+    public bool CutsAWord { get; private set; }
 
     /// <summary>False when some character is in no font.</summary>
-    public bool HasEveryGlyph { get; }
+    public bool HasEveryGlyph { get; private set; }
+
+    /// <summary>Some lines did not fit the height and were left out.</summary>
+    public bool LeavesOut { get; private set; }
+
+    /// <summary>How many characters were handed to the shaper.</summary>
+    public long ShapedLength { get; private set; }
 
     /// <summary>The runs of each line as they stand from left to right, each in reading order.</summary>
     public IEnumerable<string> Runs => _lines.SelectMany(line => line.Runs, (_, run) => run.Text);
@@ -92,49 +102,113 @@ public sealed class TextBlock
         }
     }
 
-    private static int LineEnd(Paragraph paragraph, int start, float maxWidth)
+    /// <summary>The letters from start that keep the same font, size and direction.</summary>
+    internal static int RunEnd(List<Letter> letters, int start)
     {
-        var count = paragraph.Letters.Count;
-        if (float.IsInfinity(maxWidth) || Fits(count)) return count;
-        var end = start;
-        for (var next = start + 1; next < count; next++)
-        {
-            if (!paragraph.MayBreakBefore(next)) continue;
-            if (!Fits(next)) break;
-            end = next;
-        }
-
-        // A word wider than the line is cut where it must be.
-        if (end == start)
-            do end++;
-            while (end < count && Fits(end + 1));
+        var first = letters[start];
+        var end = start + 1;
+        while (end < letters.Count && letters[end] with { Rune = first.Rune } == first) end++;
         return end;
-
-        bool Fits(int until) =>
-            Shape(paragraph.Letters[start..until], 0, keepsSpaces: false).Width <= maxWidth + 0.01f || until == start;
     }
 
-    private static Line Shape(List<Letter> letters, float emptySize, bool keepsSpaces)
+    /// <summary>Where a text may be cut near a length without parting a pair of surrogates.</summary>
+    private static int Cut(string text, int length) => char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
+
+    /// <summary>Breaks the text into lines; true when the height was full before the text ended.</summary>
+    private bool Lay(string text, Font font, float size, float maxWidth, float maxHeight, bool readsTags)
     {
-        while (!keepsSpaces && letters is [.., { IsSpace: true }]) letters.RemoveAt(letters.Count - 1);
+        var paragraphs = Paragraph.Read(text, font, size, readsTags, out var isComplete);
+        (HasEveryGlyph, CutsAWord, LeavesOut) = (isComplete, false, false);
+        IsRightToLeft = paragraphs.Find(it => it.Letters.Count > 0)?.Letters[0].Level > 0;
+        var height = 0f;
+        (ShapedParagraph? Paragraph, int Start, int End) last = default;
+        foreach (var paragraph in paragraphs)
+        {
+            var shaped = new ShapedParagraph(paragraph, maxWidth, this);
+            var start = 0;
+            do
+            {
+                var end = shaped.LineEnd(start);
+                var line = shaped.Line(start, end, keepsSpaces: end == paragraph.Letters.Count);
+                if (_lines.Count > 0 && height + line.Size * LineHeight > maxHeight)
+                {
+                    EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth);
+                    return LeavesOut = true;
+                }
+
+                _lines.Add(line);
+                height += line.Size * LineHeight;
+                CutsAWord |= end < paragraph.Letters.Count && !paragraph.MayBreakBefore(end);
+                (last, start) = ((shaped, start, end), end);
+            }
+            while (start < paragraph.Letters.Count);
+        }
+
+        return false;
+    }
+
+    /// <summary>Puts an ellipsis at the reading end of the last line, leaving out the letters it needs room for.</summary>
+    private void EndInEllipsis(ShapedParagraph paragraph, int start, int end, Font font, float maxWidth)
+    {
+        var letters = paragraph.Paragraph.Letters;
+        var near = end > start ? letters[end - 1] : new Letter(default, font, FontSize);
+        var mark = new Letter(new Rune(Ellipsis), font.For(Ellipsis) ?? font, near.Size, letters is [{ Level: > 0 }, ..] ? 1 : 0);
+        var room = maxWidth - ShapeLine([mark]).Width;
+        var cut = end;
+        while (cut > start + 1 && paragraph.Estimate(start, cut) > room + near.Size) cut--;
+        for (; ; cut--)
+        {
+            var kept = letters[start..cut];
+            while (kept is [.., { IsSpace: true }]) kept.RemoveAt(kept.Count - 1);
+            var line = ShapeLine([.. kept, mark]);
+            if (line.Width > maxWidth + Tolerance && cut > start + 1) continue;
+            _lines[^1] = line;
+            return;
+        }
+    }
+
+    /// <summary>Shapes letters as a line of their own, keeping any spaces at their end.</summary>
+    internal Line ShapeLine(List<Letter> letters)
+    {
         List<Run> runs = [];
         for (int start = 0, end; start < letters.Count; start = end)
         {
+            end = RunEnd(letters, start);
             var first = letters[start];
-            end = letters.FindIndex(start, letter => letter with { Rune = first.Rune } != first) is >= 0 and var other
-                ? other
-                : letters.Count;
-            var text = string.Concat(letters[start..end].Select(letter => letter.Rune.ToString()));
-            var run = new Run(text, first.Font, first.Size, first.Level, first.Font.Shape(text, first.Size, first.Level == 1));
-
-            // In a turned paragraph each run goes to the left of the last, unless it continues a left-to-right island.
-            runs.Insert(first.Level == 0 ? runs.Count : first.Level == 1 ? 0 : runs.TakeWhile(it => it.Level == 2).Count(), run);
+            var text = TextOf(letters[start..end]);
+            runs.Add(new Run(text, first.Font, first.Size, first.Level, ShapeText(text, first).Glyphs));
         }
 
-        return new Line(runs, runs.Sum(run => run.Glyphs.Width), runs.Count > 0 ? runs.Max(run => run.Size) : emptySize);
+        return LineOf(runs);
     }
 
-    private sealed record Run(string Text, Font Font, float Size, int Level, SKShaper.Result Glyphs);
+    /// <summary>A line of runs given in reading order.</summary>
+    internal Line LineOf(List<Run> runs)
+    {
+        // In a turned paragraph each run goes to the left of the last, unless it continues a left-to-right island.
+        List<List<Run>> groups = [];
+        foreach (var run in runs)
+        {
+            if (run.Level == 2 && groups is [.., [{ Level: 2 }, ..] island]) island.Add(run);
+            else groups.Add([run]);
+        }
 
-    private sealed record Line(List<Run> Runs, float Width, float Size);
+        if (runs is [{ Level: > 0 }, ..]) groups.Reverse();
+        List<Run> placed = [.. groups.SelectMany(group => group)];
+        return new Line(placed, placed.Sum(run => run.Glyphs.Width), placed.Count > 0 ? placed.Max(run => run.Size) : FontSize);
+    }
+
+    internal static string TextOf(List<Letter> letters)
+    {
+        var text = new StringBuilder(letters.Count);
+        Span<char> units = stackalloc char[2];
+        foreach (var letter in letters) text.Append(units[..letter.Rune.EncodeToUtf16(units)]);
+        return text.ToString();
+    }
+
+    internal (SKShaper.Result Glyphs, float[] Pen, bool[] Joined) ShapeText(string text, Letter first)
+    {
+        ShapedLength += text.Length;
+        return first.Font.Shape(text, first.Size, first.Level == 1);
+    }
 }

@@ -25,6 +25,12 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
     /// <summary>Makes the letters smaller, down to half, until the text fits the rectangle in whole words.</summary>
     public bool Shrinks { get; set; }
 
+    /// <summary>
+    /// Lays out no more of the text than the rectangle holds, ending in "…", once shrinking is not enough. For text that
+    /// comes from outside, which may be of any length.
+    /// </summary>
+    public bool Truncates { get; set; }
+
     /// <summary>The rectangle takes the width of the text, which wraps only at <see cref="MaxSize"/>.</summary>
     public bool SizesWidth { get; set; }
 
@@ -44,13 +50,16 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
         {
             var area = Node.Rect.Area;
             var room = new Vector2(
-                SizesWidth ? MaxSize.X : area.Width, !Shrinks ? float.PositiveInfinity : SizesHeight ? MaxSize.Y : area.Height);
+                SizesWidth ? MaxSize.X : area.Width,
+                !Shrinks && !Truncates ? float.PositiveInfinity : SizesHeight ? MaxSize.Y : area.Height);
             if (Font is null || _blockKey == (Text, Font, FontSize, room)) return _block;
             _blockKey = (Text, Font, FontSize, room);
             for (var size = FontSize; ; size *= 0.94f)
             {
-                _block = new TextBlock(Text, Font, size, Wraps ? room.X : float.PositiveInfinity, ReadsTags);
-                var fits = _block.Size.X <= room.X + 1 && _block.Size.Y <= room.Y && !_block.CutsAWord;
+                _block = new TextBlock(
+                    Text, Font, size, Wraps ? room.X : float.PositiveInfinity, ReadsTags,
+                    Truncates ? room.Y : float.PositiveInfinity);
+                var fits = _block.Size.X <= room.X + 1 && _block.Size.Y <= room.Y && !_block.CutsAWord && !_block.LeavesOut;
                 if (fits || !Shrinks || size < FontSize * SmallestShrink) return _block;
             }
         }

@@ -26,7 +26,10 @@ internal static class Bench
         live.SetAction(
             given => Console.WriteLine(JsonSerializer.Serialize(LivePlay.Of(given.GetValue(scene)!, given.GetValue(seconds)))));
 
-        var bench = new Command("bench", "Measures every scene. It needs a display and a sound device.") { only, seconds, live };
+        var bench = new Command("bench", "Measures every scene. It needs a display and a sound device.")
+        {
+            only, seconds, live, TextBench.Command(),
+        };
         bench.SetAction(given => Print(given.GetValue(only)!, given.GetValue(seconds)));
         return bench;
     }

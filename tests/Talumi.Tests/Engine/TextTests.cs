@@ -33,6 +33,64 @@ public sealed class TextTests : WorldTest
         Assert.Equal((lines, cutsAWord), (string.Join('|', block.Runs), block.CutsAWord));
     }
 
+    // Lines as they broke before each line was cut from its paragraph's glyphs, in the app's own font at 30.
+    [Theory]
+    [InlineData("Welcome to Talumi!\nEvery time you play, something new opens.", 250.5f,
+        "Welcome to|Talumi!|Every time you|play, something|new opens.", 187.5f)]
+    [InlineData("A rather long sentence, with commas; and words like supercalifragilistic that cut at small widths.", 250.5f,
+        "A rather long|sentence, with|commas; and|words like|supercalifragilisti|c that cut at small|widths.", 262.5f)]
+    [InlineData("Deine Bewertung konnte nicht gesendet werden. Bitte versuche es später erneut.", 333,
+        "Deine Bewertung konnte|nicht gesendet werden.|Bitte versuche es später|erneut.", 150)]
+    [InlineData("おんがく。たのしい、きょうもいっしょにあそぼう！ピアノとドラムでうたおう。", 180,
+        "おんがく。た|のしい、きょ|うもいっしょ|にあそぼう！|ピアノとドラ|ムでうたお|う。", 262.5f)]
+    [InlineData("오늘도 함께 음악을 연주해요! 피아노와 드럼으로 노래해요.", 180,
+        "오늘도| |함께|음악을|연주해요|!|피아노와|드럼으로|노래해요|.", 225)]
+    [InlineData("هل يعجبك التطبيق؟\nأخبرنا رأيك بالنجوم!", 250.5f, "يعجبك| |هل|التطبيق؟|!|بالنجوم| |رأيك| |أخبرنا", 112.5f)]
+    [InlineData("تطبيق Talumi Music جديد يوم 2024/03/05 09:45. عام 2026 سعيد مع الموسيقى والألعاب", 250.5f,
+        "Talumi| |تطبيق|يوم| |جديد| |Music|.|09:45| |2024/03/05|مع| |سعيد| |2026| |عام|والألعاب| |الموسيقى", 187.5f)]
+    public void LinesBreakAsTheyDidInEveryScript(string text, float width, string runs, float height)
+    {
+        var block = new TextBlock(text, Font, 30, width);
+        Assert.Equal((runs, height), (string.Join('|', block.Runs), block.Size.Y));
+    }
+
+    [Theory]
+    [InlineData("Every time you play, something new opens. ")]
+    [InlineData("هل تريد الخروج من التطبيق؟ ")]
+    [InlineData("星の数で教えてください！")]
+    [InlineData("m")]
+    public void ALongParagraphIsShapedOnce(string piece)
+    {
+        var text = string.Concat(Enumerable.Repeat(piece, 20_000 / piece.Length));
+        var block = new TextBlock(text, Font, 30, 400);
+        Assert.InRange(block.LineCount, text.Length / 40, text.Length / 8);
+        Assert.InRange(block.ShapedLength, text.Length, text.Length * 11 / 10);
+    }
+
+    [Theory]
+    [InlineData("Every time you play, something new opens. ")]
+    [InlineData("هل تريد الخروج من التطبيق؟ ")]
+    [InlineData("m")]
+    public void ATextFarLongerThanItsBoxIsReadOnlyAsFarAsItShows(string piece)
+    {
+        var text = string.Concat(Enumerable.Repeat(piece, 1_000_000 / piece.Length));
+        var block = new TextBlock(text, Font, 30, 400, maxHeight: 200);
+        Assert.True(block.LeavesOut && block.Size.X <= 400.01f && block.Size.Y <= 200);
+        Assert.Equal(5, block.LineCount);
+        Assert.InRange(block.ShapedLength, 1, 20_000);
+        Assert.Single(block.Runs, run => run.Contains('…'));
+    }
+
+    [Fact]
+    public void ALabelThatTruncatesEndsInAnEllipsisOnlyWhenShrinkingIsNotEnough()
+    {
+        var labels = new[] { "Tiko has a new song for you.", string.Concat(Enumerable.Repeat("Tiko has a new song. ", 5000)) }
+            .Select(text => new Label(text, 30, Font) { Shrinks = true, Truncates = true }).ToList();
+        foreach (var label in labels) Add(new Node("Label", new UiRect(0, 0, 300, 120)) { label });
+        Assert.Equal((false, 30), (labels[0].Block!.LeavesOut, labels[0].Block!.FontSize));
+        Assert.True(labels[1].Block is { LeavesOut: true, Size.Y: <= 120 } block && block.Runs.Last().EndsWith('…'));
+    }
+
     [Fact]
     public void TheSizeTagHoldsUntilItIsClosedAndNotInTypedText()
     {

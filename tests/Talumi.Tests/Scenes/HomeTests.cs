@@ -187,6 +187,45 @@ public sealed class HomeTests : IDisposable
         Assert.InRange(shown.Count(share => share > 0.5f), 5, 29);
     }
 
+    [Fact]
+    public void LongTextsFromTheServerAreCutToTheirBoxesWithAnEllipsis()
+    {
+        var text = string.Concat(Enumerable.Repeat("Tiko sings along with you. ", 120));
+        Init($$"""
+            "init":{"use_popup":1,"reset_popup":1,"use_mores":{"more_apps":1},
+                    "notice_info":{"tbl_key":"n","text":"{{text}}"},
+                    "event_info":[{"tbl_key":"e","btn_text":"{{text}}","fix_date":1}]},
+            "popup":[{"package_name":"a","img_text":"{{text}}"}]
+            """);
+        _answers[MoreAppPath] = $$$"""
+            {"data":{"use_banner":1,"banners":[{"package_name":"b","img_text":"{{{text}}}"}],
+                     "apps":[{"package_name":"c","ad_name":"{{{text}}}"}]}}
+            """;
+        Stored.Set("review_sent", 1);
+        List<Label> cut = [];
+        var strip = Arrive(_player).sideAds;
+        for (Settle(_player); PopupManager.Instance.ActiveCount > 0; Settle(_player))
+        {
+            var popup = Await<PopupBase>(_player);
+            cut.Add(popup.Node.AllBelow<Label>().Single(label => label.Text == text));
+            _player.Tap(((ConfirmPopup)popup).confirmButton);
+        }
+
+        _player.Tap(strip.moreApp);
+        _player.Wait(1);
+        Settle(_player);
+        cut.AddRange(_player.All<Label>().Where(label => label.Text == text && label.Node.IsLive));
+        Assert.Equal(5, cut.Count);
+        foreach (var label in cut)
+        {
+            var area = label.Node.Rect.Area;
+            var room = new Vector2(label.SizesWidth ? label.MaxSize.X : area.Width, label.SizesHeight ? label.MaxSize.Y : area.Height);
+            var block = label.Block!;
+            Assert.True(block.LeavesOut && block.Runs.Last().EndsWith('…'), label.Node.Parent!.Name);
+            Assert.True(block.Size.X <= room.X + 1 && block.Size.Y <= room.Y, $"{block.Size} in {room}");
+        }
+    }
+
     private void Init(string members) => _answers[InitPath] = $$$"""{"success":"true","data":{ {{{members}}} }}""";
 
     private void AssertToast(string key) =>

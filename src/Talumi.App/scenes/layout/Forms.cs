@@ -58,11 +58,14 @@ internal static class Forms
         };
     }
 
-    /// <summary>A label that keeps inside its rectangle by wrapping and shrinking.</summary>
+    /// <summary>
+    /// A label that keeps inside its rectangle by wrapping and shrinking, and past that by leaving out what does not fit:
+    /// the server's texts come in any length.
+    /// </summary>
     public static Label Fitted(string text, float size, Color? color = null)
     {
         var label = Widgets.Text(text, size, color);
-        label.Shrinks = true;
+        (label.Shrinks, label.Truncates) = (true, true);
         return label;
     }
 

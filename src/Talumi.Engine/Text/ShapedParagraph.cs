@@ -1,0 +1,167 @@
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Talumi.Engine;
+
+/// <summary>A run of glyphs of one font, size and direction, and the text it came from.</summary>
+internal sealed record Run(string Text, Font Font, float Size, int Level, SKShaper.Result Glyphs);
+
+/// <summary>The runs of a line as they stand from left to right.</summary>
+internal sealed record Line(List<Run> Runs, float Width, float Size);
+
+/// <summary>
+/// A paragraph shaped once, run by run, and broken into lines on what was shaped. A line is measured by adding up the
+/// advances of its letters and cut from the runs' glyphs; only where the shaper says that cutting the text changes its
+/// glyphs (letters that join, kern or form a ligature across the cut) is the line shaped anew.
+/// </summary>
+internal sealed class ShapedParagraph
+{
+    private const float Tolerance = 0.01f;
+
+    private readonly List<Letter> _letters;
+    private readonly float _maxWidth, _slack;
+    private readonly TextBlock _block;
+    private readonly List<Piece> _pieces = [];
+
+    // Per letter: the width of the letters before it, where those end without trailing spaces, the piece that holds
+    // it, and whether a line that starts or ends there must be shaped anew.
+    private readonly float[] _before;
+    private readonly int[] _trimmed, _pieceOf;
+    private readonly bool[] _joined;
+
+    /// <param name="block">Shapes the text, and counts what it shapes.</param>
+    public ShapedParagraph(Paragraph paragraph, float maxWidth, TextBlock block)
+    {
+        var count = paragraph.Letters.Count;
+        (Paragraph, _letters, _maxWidth, _block) = (paragraph, paragraph.Letters, maxWidth, block);
+        (_before, _trimmed, _pieceOf, _joined) = (new float[count + 1], new int[count + 1], new int[count], new bool[count + 1]);
+        for (int start = 0, end; start < count; start = end)
+        {
+            end = TextBlock.RunEnd(_letters, start);
+            _pieces.Add(new Piece(this, start, end));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            _trimmed[i + 1] = _letters[i].IsSpace ? _trimmed[i] : i + 1;
+            _slack = Math.Max(_slack, _letters[i].Size);
+        }
+    }
+
+    public Paragraph Paragraph { get; }
+
+    /// <summary>Where the line that begins at <paramref name="start"/> ends.</summary>
+    public int LineEnd(int start)
+    {
+        var count = _letters.Count;
+        if (float.IsInfinity(_maxWidth) || Fits(start, count)) return count;
+        var end = start;
+        for (var next = start + 1; next < count; next++)
+        {
+            if (!Paragraph.MayBreakBefore(next))
+            {
+                // Every later place to break would be wider still.
+                if (Estimate(start, next) > _maxWidth + _slack) break;
+                continue;
+            }
+
+            if (!Fits(start, next)) break;
+            end = next;
+        }
+
+        // A word wider than the line is cut where it must be.
+        if (end == start)
+            do end++;
+            while (end < count && Fits(start, end + 1));
+        return end;
+    }
+
+    /// <summary>The width of the letters from start to until, less the spaces at their end, as the paragraph shaped them.</summary>
+    public float Estimate(int start, int until) => _before[Math.Max(start, _trimmed[until])] - _before[start];
+
+    /// <summary>The letters from start to end as a line, cut from the paragraph's glyphs wherever they can be.</summary>
+    public Line Line(int start, int end, bool keepsSpaces)
+    {
+        if (!keepsSpaces) end = Math.Max(start, _trimmed[end]);
+        if (_joined[start] || _joined[end]) return _block.ShapeLine(_letters[start..end]);
+        List<Run> runs = [];
+        for (var at = start; at < end;)
+        {
+            var piece = _pieces[_pieceOf[at]];
+            var until = Math.Min(end, piece.End);
+            runs.Add(piece.Cut(at, until));
+            at = until;
+        }
+
+        return _block.LineOf(runs);
+    }
+
+    /// <summary>Whether the letters from start to until, less the spaces at their end, fit the line.</summary>
+    private bool Fits(int start, int until)
+    {
+        if (until == start) return true;
+        var (estimate, end) = (Estimate(start, until), Math.Max(start, _trimmed[until]));
+        if (!_joined[start] && !_joined[end]) return estimate <= _maxWidth + Tolerance;
+        return estimate < _maxWidth - _slack
+            || (estimate <= _maxWidth + _slack && _block.ShapeLine(_letters[start..end]).Width <= _maxWidth + Tolerance);
+    }
+
+    /// <summary>One run of the paragraph, shaped.</summary>
+    private sealed class Piece
+    {
+        private readonly ShapedParagraph _paragraph;
+        private readonly SKShaper.Result _glyphs;
+        private readonly float[] _pen;
+
+        // How many glyphs come from the letters before each of the run's letters.
+        private readonly int[] _glyphsBefore;
+
+        public Piece(ShapedParagraph paragraph, int start, int end)
+        {
+            (_paragraph, Start, End) = (paragraph, start, end);
+            var letters = paragraph._letters;
+            var first = letters[start];
+            var text = TextBlock.TextOf(letters[start..end]);
+            var letterAt = new int[text.Length];
+            for (int i = start, at = 0; i < end; at += letters[i++].Rune.Utf16SequenceLength) letterAt[at] = i;
+            (_glyphs, _pen, var joined) = paragraph._block.ShapeText(text, first);
+
+            // A line may begin or end before a letter whose character begins a cluster that the shaper allows to be cut.
+            var (advances, begins, changes) = (new float[end - start], new bool[end - start], new bool[end - start]);
+            _glyphsBefore = new int[end - start + 1];
+            for (var g = 0; g < _glyphs.Clusters.Length; g++)
+            {
+                var letter = letterAt[_glyphs.Clusters[g]] - start;
+                advances[letter] += _pen[g + 1] - _pen[g];
+                _glyphsBefore[letter + 1]++;
+                (begins[letter], changes[letter]) = (true, changes[letter] || joined[g]);
+            }
+
+            for (var i = 0; i < end - start; i++)
+            {
+                paragraph._joined[start + i] = i > 0 && (!begins[i] || changes[i]);
+                paragraph._before[start + i + 1] = paragraph._before[start + i] + advances[i];
+                paragraph._pieceOf[start + i] = paragraph._pieces.Count;
+                _glyphsBefore[i + 1] += _glyphsBefore[i];
+            }
+        }
+
+        public int Start { get; }
+        public int End { get; }
+
+        /// <summary>The glyphs of the letters from start to end, which the shaper allows to be cut there.</summary>
+        public Run Cut(int start, int end)
+        {
+            var letters = _paragraph._letters;
+            var first = letters[start];
+            var count = _glyphs.Clusters.Length;
+            var (from, to) = (_glyphsBefore[start - Start], _glyphsBefore[end - Start]);
+            if (first.Level == 1) (from, to) = (count - to, count - from);
+            var x = _pen[from];
+            var glyphs = new SKShaper.Result(
+                _glyphs.Codepoints[from..to], _glyphs.Clusters[from..to],
+                Array.ConvertAll(_glyphs.Points[from..to], point => new SKPoint(point.X - x, point.Y)), _pen[to] - x);
+            return new Run(TextBlock.TextOf(letters[start..end]), first.Font, first.Size, first.Level, glyphs);
+        }
+    }
+}
