@@ -74,6 +74,31 @@ public sealed class TappingGameTests : IDisposable
     }
 
     [Fact]
+    public void TheHammerStrikesEveryStumpOnScreenAndClearOfTheAnimalsFace()
+    {
+        // The screen shows at least this much at any shape, and the hammer's head reaches this far from its middle.
+        var shown = Rect.Around(Vector2.Zero, new Vector2(12.8f, 7.2f));
+        const float HeadReach = 0.7f, ClearOfFace = 0.9f;
+        var face = new Vector2(0, 1.05f);
+
+        _player.Revisit<HammerScene>("108.Hammer", GameData.Instance.key_hammer);
+        _player.Wait(2.5f);
+        var rig = _player.Find<Hammer>()._hammerSK;
+        foreach (var stump in _player.Find<HammerAnimalGenerator>()._trees)
+        {
+            _player.Tap(stump.Transform.Position);
+            for (var frame = 0; frame < 40; frame++)
+            {
+                var head = rig.PositionOf("bellows");
+                Assert.True(shown.Contains(head - new Vector2(HeadReach)) && shown.Contains(head + new Vector2(HeadReach)),
+                    $"the hammer's head at {head} when striking the stump at {stump.Transform.Position}");
+                Assert.True(Vector2.Distance(head, stump.Transform.Position + face) > ClearOfFace, $"the head on the face at {head}");
+                _player.Wait(1 / 60f);
+            }
+        }
+    }
+
+    [Fact]
     public void NoAnimalComesUpAfterBackAtAnyMomentOfAWave()
     {
         for (var moment = 1f; moment < 2; moment += 0.15f)

@@ -11,7 +11,8 @@ internal sealed class DEffectManager : Singleton<DEffectManager>
     internal required Template[] _instanceParticleGO { get; init; }
     internal Template<NoteParticle>[] _instanceNote { get; init; } = [];
 
-    public void PlayInatantiate(int index, string? soundKey, Vector2 position, float scale = 1, bool pooling = true)
+    /// <returns>The effect, for a caller that colours it.</returns>
+    public Node PlayInatantiate(int index, string? soundKey, Vector2 position, float scale = 1, bool pooling = true)
     {
         var effect = pooling ? _instanceParticleGO[index].Spawn(Node) : _instanceParticleGO[index].Create(Node);
         effect.Active = true;
@@ -23,6 +24,7 @@ internal sealed class DEffectManager : Singleton<DEffectManager>
         }
 
         (effect.Transform.Position, effect.Transform.Angle, effect.Transform.LocalScale) = (position, 0, new Vector2(scale));
+        return effect;
     }
 
     /// <param name="soundkey">Flying notes are silent, whatever this says.</param>

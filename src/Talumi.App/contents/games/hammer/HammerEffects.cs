@@ -28,12 +28,12 @@ internal static class HammerEffects
         },
     ]);
 
-    private static Template Cloud() => Effects.Of("Puff", () =>
-    [
-        new("Effect/puff")
-        {
-            Colors = [Color.White, Palette.Paper], Burst = 8, Speed = (2, 4.5f), Drag = 5,
-            Gravity = -2, Size = (0.6f, 1.15f), Spin = (-90, 90), Life = (0.3f, 0.5f),
-        },
-    ]);
+    // It blows out to both sides, so that it hides no face.
+    private static Template Cloud() => Effects.Of("Puff", () => [Side(-35, 35), Side(145, 215)]);
+
+    private static Emitter Side(float from, float to) => new("Effect/puff")
+    {
+        Colors = [Color.White, Palette.Paper], Burst = 4, Direction = (from, to), Speed = (2.5f, 5), Drag = 5,
+        Gravity = -1, Size = (0.6f, 1.1f), Spin = (-90, 90), Life = (0.3f, 0.5f),
+    };
 }

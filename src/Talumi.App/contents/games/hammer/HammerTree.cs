@@ -3,6 +3,9 @@ namespace TalumiInstrument;
 /// <summary>A hollow stump, with room for one animal between its back and its front.</summary>
 internal sealed class HammerTree : Script
 {
+    /// <summary>A miss puffs out of the front of the stump's rim, below where a face would be.</summary>
+    private static readonly Vector2 Rim = new(0, -0.2f);
+
     public Transform Slot => _slot;
 
     internal required Hammer _hammer { get; init; }
@@ -21,7 +24,7 @@ internal sealed class HammerTree : Script
     {
         _hammer.Hit(Transform.Position);
         if (_slot.Node.FindBelow<HammerAnimal>() is { Hit: false } animal) animal.OnHit();
-        else DEffectManager.Instance.PlayInatantiate(HammerEffects.Puff, "", input.Transform.Position + HammerAnimal.Head);
+        else DEffectManager.Instance.PlayInatantiate(HammerEffects.Puff, "", input.Transform.Position + Rim);
     }
 
     public void OnScaling()

@@ -9,11 +9,14 @@ internal sealed class RainbowLayout : ISceneLayout
     private const int Lanes = 5;
 
     // The top lane passes below the back button, so that chasing a note does not end the game.
-    private const float TopLaneY = 1.72f, LanePitch = 0.96f;
+    private const float TopLaneY = 1.62f, LanePitch = 0.935f;
     private const float WaveHeight = 0.16f, WaveSpeed = 0.14f, RibbonScroll = 0.6f;
 
-    /// <summary>The colours of the notes' five looks.</summary>
-    private static readonly Color[] NoteColors = [Palette.Red, Palette.Orange, Palette.Green, Palette.Blue, Palette.Purple];
+    /// <summary>
+    /// Every other lane starts its notes this much further right, so that notes set off together on neighbouring lanes
+    /// never cover each other.
+    /// </summary>
+    private const float Stagger = 1.3f;
 
     private static readonly string[] NoteSparks = ["Effect/heart", "Effect/star", "Effect/dot", "Effect/drop", "Effect/twinkle"];
 
@@ -43,7 +46,7 @@ internal sealed class RainbowLayout : ISceneLayout
                 new BeyondRightEdge(),
                 new Node("Starts")
                 {
-                    Enumerable.Range(0, Lanes).Select(lane => new Node("Start", y: LaneY(lane))),
+                    Enumerable.Range(0, Lanes).Select(lane => new Node("Start", x: lane % 2 * Stagger, y: LaneY(lane))),
                 }.As(out var starts),
                 new RainbowNoteCreator
                 {
@@ -52,7 +55,7 @@ internal sealed class RainbowLayout : ISceneLayout
                     _bgLoop = [.. sky.AllBelow<DBGLoopMaterial>()], _waveform = [.. sky.AllBelow<RainbowWaveform>()],
                 }.As(out creator),
             },
-            Effects.Spawner([Effects.Sparkle(), .. NoteColors.Zip(NoteSparks, Burst)]),
+            Effects.Spawner([Effects.Sparkle(), .. NoteSparks.Select(Burst)]),
             GameFrame.Build("Rainbow", Guides.Spotlight(Guides.Tap(), out var maskAndHand), out var frame),
             new RainbowScene
             {
@@ -91,18 +94,24 @@ internal sealed class RainbowLayout : ISceneLayout
         new RainbowNote { _noteCreator = creator, _spriteRenderer = picture, _lingTrans = ring.Transform, _userInput = input },
     };
 
-    private static Template Burst(Color color, string spark) => Effects.Of("Note burst", () =>
-    [
-        Effects.Ring(color),
-        new(spark)
+    // Its first child, the ring and the sparks, is drawn white and takes the colour of the note that was tapped.
+    private static Template Burst(string spark) => new("Note burst", () => new Node("Note burst")
+    {
+        new DDestroyer(),
+        new Node("In the note's colour")
         {
-            Colors = [color, color, Color.White], Burst = 10, Speed = (5, 9), Drag = 4, Gravity = 2, Size = (0.8f, 1.3f),
+            Effects.Ring(Color.White),
+            new Emitter(spark)
+            {
+                Colors = [Color.White, Color.White, Palette.Paper], Burst = 10, Speed = (5, 9), Drag = 4, Gravity = 2,
+                Size = (0.8f, 1.3f),
+            },
         },
-        new("Effect/note_0", "Effect/note_1")
+        new Emitter("Effect/note_0", "Effect/note_1")
         {
             Burst = 3, Direction = (30, 150), Speed = (4, 6), Drag = 3, Size = 0.3f, Life = 0.8f,
         },
-    ]);
+    });
 
     private static Node Tail() => new("Tail", active: false)
     {
@@ -117,7 +126,8 @@ internal sealed class RainbowLayout : ISceneLayout
     /// <summary>Keeps the notes' starting line just out of sight, however wide the screen is.</summary>
     private sealed class BeyondRightEdge : Script
     {
-        private const float Margin = 0.6f;
+        /// <summary>A note reaches 0.7 to the left of its head's middle.</summary>
+        private const float Margin = 0.9f;
 
         protected override void OnCreate() => OnFrame();
         protected override void OnFrame() => Transform.LocalX = ResolutionManager.Instance.GameRealSize.X + Margin;

@@ -4,12 +4,21 @@ namespace TalumiInstrument;
 internal sealed class RainbowNote : Script
 {
     public const int Looks = 5;
+
+    /// <summary>The ribbons' colours from the bottom one up, which the notes on them take.</summary>
+    public static readonly Color[] LaneColors = [Palette.Sky, Palette.Green, Palette.Yellow, Palette.Orange, Palette.Red];
+
     private const float speed = 1.5f, ExitMargin = 0.5f, ShrinkSeconds = 0.5f, FadeSeconds = 1;
 
     /// <summary>Its look and its effect, counted from 1.</summary>
     private int _randIdx;
 
     private float _realSizeX;
+
+    /// <summary>The ribbon it glides on, counted from the bottom; set before <see cref="Init"/>.</summary>
+    public int Lane { get; set; }
+
+    public Color Color => LaneColors[Lane];
 
     public bool Hit { get; private set; }
     public bool Movement { get; private set; }
@@ -24,7 +33,7 @@ internal sealed class RainbowNote : Script
         Hit = false;
         Movement = movement;
         _randIdx = World.Dice.Integer(1, Looks);
-        _spriteRenderer.Sprite = DResourceControl.GetSprite(RainbowScene.Atlas, $"rainbow_b_note_{_randIdx}");
+        _spriteRenderer.Sprite = DResourceControl.GetSprite(RainbowScene.Atlas, $"rainbow_b_note_{_randIdx}_{Lane}");
         _userInput.onPress.Add(OnPress);
         _realSizeX = ResolutionManager.Instance.GameRealSize.X + ExitMargin;
     }
@@ -53,7 +62,9 @@ internal sealed class RainbowNote : Script
         input.onPress.Clear();
         _noteCreator.HitNote(this);
         _lingTrans.Node.Active = true;
-        DEffectManager.Instance.PlayInatantiate(_randIdx, "", Transform.Position);
+        // The burst's ring and sparks take the note's colour; its flying notes keep their own.
+        var burst = DEffectManager.Instance.PlayInatantiate(_randIdx, "", Transform.Position);
+        foreach (var emitter in burst.Children[0].AllBelow<Emitter>()) emitter.Color = Color;
         Transform.ScaleTo(0, ShrinkSeconds).Eased(Ease.InBack).Then(Node.Destroy);
     }
 }

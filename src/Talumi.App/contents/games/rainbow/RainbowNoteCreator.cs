@@ -30,6 +30,7 @@ internal sealed class RainbowNoteCreator : Script
     {
         var note = _instanceNote.Create(_notePivot.Children[lane]);
         note.Transform.Position = _waveformPivot.Children[lane].Transform.Position;
+        note.Lane = lane;
         note.Init(movement: true);
         note.SetInteraction(_rainbowScene.IsPlaying);
         noteList.Add(note);

@@ -79,6 +79,7 @@ internal sealed class RainbowNoteGenerator : Script
     {
         var note = _instanceNote.Create(_notewaveformTrans[row][column]);
         note.Transform.Position = _notewaveformTrans[row][0].Transform.Position + new Vector2(0, Lift);
+        note.Lane = row;
         note.Init(movement: true);
         list.Add(note);
         note.SetInteraction(_scene.IsPlaying);
