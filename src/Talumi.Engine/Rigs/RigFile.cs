@@ -103,6 +103,7 @@ public static class RigFile
         float[] Samples()
         {
             var bytes = Whole() * sizeof(float);
+            if (bytes > stream.Length - stream.Position) throw new EndOfStreamException();
             var samples = MemoryMarshal.Cast<byte, float>(mapped.Bytes.Slice((int)stream.Position, bytes)).ToArray();
             stream.Position += bytes;
             return samples;

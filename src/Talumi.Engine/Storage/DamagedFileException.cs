@@ -14,7 +14,7 @@ public sealed class DamagedFileException : IOException
     public static DamagedFileException Unreadable(string file, Exception cause) => new($"{file} cannot be read: " + cause switch
     {
         UnauthorizedAccessException => "access to it is denied.",
-        FileNotFoundException => "it is not there.",
+        FileNotFoundException or DirectoryNotFoundException => "it is not there.",
         _ => $"{cause.Message.TrimEnd('.')}.",
     }, cause);
 
