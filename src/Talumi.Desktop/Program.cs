@@ -16,13 +16,20 @@ internal static class Program
             Console.Error.WriteLine($"talumi: {failure.Message}");
             return 1;
         }
+        catch (DamagedFileException failure)
+        {
+            // Pictures are read when they are first drawn and sounds when they are first played, so this may come late.
+            Console.Error.WriteLine($"talumi: {OneLine(failure.Message)} Build or install the program again.");
+            return 1;
+        }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            // Pictures are read when they are first drawn, so a damaged install may show only now.
-            Console.Error.WriteLine($"talumi: cannot read the assets; build the program again. {failure.Message}");
+            Console.Error.WriteLine($"talumi: cannot read the assets; build the program again. {OneLine(failure.Message)}");
             return 1;
         }
     }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split('\n', StringSplitOptions.TrimEntries));
 
     private static void Run(Options options)
     {

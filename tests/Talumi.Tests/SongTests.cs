@@ -26,9 +26,27 @@ public sealed class SongTests : IDisposable
 
     [Theory]
     [InlineData(null)]
-    [InlineData("{ not a sheet")]
     [InlineData("""{ "title": "Silence" }""")]
     public void ASongWithoutNotesLeadsBackToItemSelection(string? sheet)
+    {
+        using var player = WithFirstSheet(sheet);
+        player.ToleratesFaults = sheet is null;
+        player.Open("101.Music");
+        player.ArriveAt(GameData.Instance.GameSelectScene);
+        Assert.Contains(player.Logged, line => line.Contains("no notes to play"));
+    }
+
+    [Theory]
+    [InlineData("{ not a sheet")]
+    [InlineData("""{ "noteList": 5 }""")]
+    public void ASheetThatIsNoSheetIsADamagedInstall(string sheet)
+    {
+        using var player = WithFirstSheet(sheet);
+        var damage = Assert.Throws<DamagedFileException>(() => player.Open("101.Music"));
+        Assert.Contains("Happy Birthday To You.json is damaged", damage.Message);
+    }
+
+    private Player WithFirstSheet(string? sheet)
     {
         var folders = Directory.GetDirectories(Setup.BakedAssets);
         foreach (var folder in folders.Where(folder => Path.GetFileName(folder) != "MusicSheet"))
@@ -37,14 +55,7 @@ public sealed class SongTests : IDisposable
             File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
         var sheets = Directory.CreateDirectory(Path.Combine(_folder, "MusicSheet")).FullName;
         if (sheet is not null) File.WriteAllText(Path.Combine(sheets, "Happy Birthday To You.json"), sheet);
-
-        using var player = new Player(new Setup { Host = host => host with { AssetFolder = _folder } })
-        {
-            ToleratesFaults = sheet is null,
-        };
-        player.Open("101.Music");
-        player.ArriveAt(GameData.Instance.GameSelectScene);
-        Assert.Contains(player.Logged, line => line.Contains("no notes to play"));
+        return new Player(new Setup { Host = host => host with { AssetFolder = _folder } });
     }
 
     private string Bake(string song)

@@ -24,15 +24,21 @@ internal sealed class NoteSheet
     {
         try
         {
-            var sheet = json is null ? null : JsonSerializer.Deserialize<NoteSheet>(json.Trim());
-            sheet?.noteList.RemoveAll(note => note is null);
-            return sheet;
+            return json is null ? null : Parse(json);
         }
         catch (JsonException failure)
         {
             Log.Error($"[NoteSheet] unreadable sheet : {failure.Message}");
             return null;
         }
+    }
+
+    /// <summary>Null when the text holds JSON's null; a text that is no sheet throws.</summary>
+    public static NoteSheet? Parse(string json)
+    {
+        var sheet = JsonSerializer.Deserialize<NoteSheet>(json.Trim());
+        sheet?.noteList.RemoveAll(note => note is null);
+        return sheet;
     }
 
     public void SyncSpeed() => noteList.ForEach(note => note.time = note.initTime - (speed * note.initTime - note.initTime));

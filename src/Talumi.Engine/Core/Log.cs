@@ -19,14 +19,14 @@ public static class Log
     public static void Fault(string text) => Write(LogLevel.Fault, text);
     public static void Fault(Exception exception) => Write(LogLevel.Fault, exception.ToString());
 
-    /// <summary>Runs a callback; what it throws is logged and the frame goes on.</summary>
+    /// <summary>Runs a callback; what it throws is logged and the frame goes on, unless the install is damaged.</summary>
     internal static void Guard<T>(T argument, Action<T> callback)
     {
         try
         {
             callback(argument);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (exception is not DamagedFileException)
         {
             Fault(exception);
         }

@@ -12,6 +12,9 @@ public static class SpriteFile
     public const string Extension = ".sprite";
     private const int HeaderWords = 6;
 
+    /// <summary>Beyond this a header is damaged. The largest drawing is under 3000 pixels a side.</summary>
+    internal const int LargestSide = 8192;
+
     // Kept for the process, as the files do not change under it. A scene opens the drawings of its rigs each time
     // it is entered, hundreds of them, and each file took a few system calls.
     private static readonly ConcurrentDictionary<string, Header> Headers = [];
@@ -44,7 +47,8 @@ public static class SpriteFile
     /// <summary>Reads only the header: the pixels wait until the sprite is first drawn.</summary>
     public static Sprite Open(string file)
     {
-        var (width, height, pixelsPerUnit, pivot, border) = Headers.GetOrAdd(file, ReadHeader);
+        var (width, height, pixelsPerUnit, pivot, border) =
+            Headers.GetOrAdd(file, static path => DamagedFileException.Reading(path, ReadHeader));
         return new Sprite(Path.GetFileNameWithoutExtension(file), new Texture(width, height, file), pixelsPerUnit, pivot, border);
     }
 
@@ -52,23 +56,34 @@ public static class SpriteFile
     /// <param name="take">Is given the pixels and the index of the first of them.</param>
     internal static void ReadPixels(string file, int count, Span<Pixel> band, RowsAction take)
     {
-        using var mapped = new MappedFile(file);
+        using var mapped = DamagedFileException.Reading(file, static path => new MappedFile(path));
         try
         {
             Unpack(MemoryMarshal.Cast<byte, int>(mapped.Bytes)[HeaderWords..], count, band, take);
         }
         catch (Exception failure) when (failure is ArgumentException or IndexOutOfRangeException)
         {
-            throw new IOException($"{file} is damaged.");
+            throw DamagedFileException.Damaged(file, "holds runs of pixels that do not add up to its size");
         }
     }
 
     private static Header ReadHeader(string file)
     {
-        using var reader =
-            new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, HeaderWords * 4));
-        return new Header(reader.ReadInt32(), reader.ReadInt32(), reader.ReadSingle(),
-            new(reader.ReadSingle(), reader.ReadSingle()), reader.ReadSingle());
+        using var handle = File.OpenHandle(file);
+        var length = RandomAccess.GetLength(handle);
+        Span<int> words = stackalloc int[HeaderWords];
+        if (length < HeaderWords * sizeof(int) || RandomAccess.Read(handle, MemoryMarshal.AsBytes(words), 0) < words.Length * 4)
+            throw DamagedFileException.Damaged(file, "ends inside its header");
+        if (length == HeaderWords * sizeof(int)) throw DamagedFileException.Damaged(file, "holds no pixels");
+        if (length % sizeof(int) != 0) throw DamagedFileException.Damaged(file, "does not end on a whole pixel");
+        var numbers = MemoryMarshal.Cast<int, float>(words);
+        var header = new Header(words[0], words[1], numbers[2], new(numbers[3], numbers[4]), numbers[5]);
+        if (header is not { Width: > 0 and <= LargestSide, Height: > 0 and <= LargestSide })
+            throw DamagedFileException.Damaged(file, $"claims a size of {header.Width} x {header.Height} pixels");
+        if (header.PixelsPerUnit is not > 0 || !float.IsFinite(header.PixelsPerUnit) || !float.IsFinite(header.Pivot.X)
+            || !float.IsFinite(header.Pivot.Y) || header.Border is not >= 0 || !float.IsFinite(header.Border))
+            throw DamagedFileException.Damaged(file, "has a scale, pivot or border that is no number");
+        return header;
     }
 
     private static void Unpack(ReadOnlySpan<int> words, int count, Span<Pixel> pixels, RowsAction take)

@@ -46,7 +46,20 @@ public static class RigFile
         }
     }
 
+    /// <summary>Reads a rig, checking every count and index against the file, so that a damaged one shows here.</summary>
     public static RigData Open(string path)
+    {
+        try
+        {
+            return Read(path);
+        }
+        catch (Exception failure) when (failure is FormatException or ArgumentException or OverflowException)
+        {
+            throw DamagedFileException.Damaged(path, $"cannot be read as a rig ({failure.Message.TrimEnd('.')})");
+        }
+    }
+
+    private static RigData Read(string path)
     {
         // Mapped whole, and each curve read in one copy: the curves are most of a rig.
         using var mapped = new MappedFile(path);
@@ -54,24 +67,43 @@ public static class RigFile
         using var file = new BinaryReader(stream);
         var folder = path[..^Extension.Length];
         Dictionary<string, Sprite?> sprites = new() { [""] = null };
-        return new RigData(
-            Path.GetFileName(folder),
-            new Rect(Number(), Number(), Number(), Number()),
-            Each(file.ReadString),
-            Each(() => new RigBone(
-                file.ReadString(), Whole(), new(Number(), Number()), Number(), Each(file.ReadString), Whole())),
-            Each(() => new RigPiece(Whole(), Whole(), Each(() => Drawing(file.ReadString())))),
-            Each(() => new RigClip(file.ReadString(), Number(),
-                Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Samples())))));
+        var bounds = new Rect(Number(), Number(), Number(), Number());
+        var skins = Each(file.ReadString);
+        var bones = Each(() => new RigBone(
+            file.ReadString(), Whole(), new(Number(), Number()), Number(), Each(file.ReadString), Whole()));
+        var pieces = Each(() => new RigPiece(Whole(), Whole(), Each(() => Drawing(file.ReadString()))));
+        var clips = Each(() => new RigClip(file.ReadString(), Number(),
+            Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Samples()))));
+        if (stream.Position != stream.Length) Fail("goes on past its end");
+        if (skins.Length == 0) Fail("has no skin");
+        for (var i = 0; i < bones.Length; i++)
+            if (bones[i].Parent < -1 || bones[i].Parent >= i || bones[i].RestLook < -1)
+                Fail($"has a part, {bones[i].Name}, whose parent is not there");
+        foreach (var piece in pieces)
+            if (piece.Bone < 0 || piece.Bone >= bones.Length || piece.Look < -1 || piece.BySkin.Length != skins.Length)
+                Fail("has a drawing whose part or skins are not there");
+        foreach (var curve in clips.SelectMany(clip => clip.Curves))
+            if (curve.Bone < 0 || curve.Bone >= bones.Length || !Enum.IsDefined(curve.Channel) || curve.Samples.Length == 0)
+                Fail("has a curve whose part or channel is not there");
+        return new RigData(Path.GetFileName(folder), bounds, skins, bones, pieces, clips);
 
+        void Fail(string problem) => throw DamagedFileException.Damaged(path, problem);
         float Number() => file.ReadSingle();
-        int Whole() => (int)Number();
-        T[] Each<T>(Func<T> read) => [.. Enumerable.Range(0, Whole()).Select(_ => read())];
+
+        int Whole() => Number() is var number && float.IsInteger(number) && Math.Abs(number) <= 1 << 24
+            ? (int)number
+            : throw new FormatException($"{number} is no count or index");
+
+        // Every item takes a byte at least, so a count beyond what is left is damage, not a need for memory.
+        T[] Each<T>(Func<T> read) => Whole() is var count && count >= 0 && count <= stream.Length - stream.Position
+            ? [.. Enumerable.Range(0, count).Select(_ => read())]
+            : throw new FormatException($"a count of {count} does not fit in what is left");
 
         // Little-endian, as the writer wrote them.
         float[] Samples()
         {
             var bytes = Whole() * sizeof(float);
+            if (bytes > stream.Length - stream.Position) throw new EndOfStreamException();
             var samples = MemoryMarshal.Cast<byte, float>(mapped.Bytes.Slice((int)stream.Position, bytes)).ToArray();
             stream.Position += bytes;
             return samples;

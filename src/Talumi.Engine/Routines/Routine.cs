@@ -78,7 +78,7 @@ public sealed class Routine : IDisposable
             Stop();
             _ended?.Invoke();
         }
-        catch (Exception exception)
+        catch (Exception exception) when (exception is not DamagedFileException)
         {
             Stop();
             Log.Fault(exception);

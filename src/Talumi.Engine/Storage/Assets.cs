@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Xml;
+
 namespace Talumi.Engine;
 
 /// <summary>Templates that the app's code asks for by resource path, which is the template's name.</summary>
@@ -21,7 +24,7 @@ public sealed class Assets
         [typeof(RigData)] = ([RigFile.Extension], RigFile.Open),
         [typeof(Clip)] = ([Engine.Clip.Extension], file => new Clip(file)),
         [typeof(Font)] = ([".ttf"], Engine.Font.Open),
-        [typeof(string)] = ([".json", ".xml", ".txt"], File.ReadAllText),
+        [typeof(string)] = ([".json", ".xml", ".txt"], BakedText.Read),
     };
 
     private readonly string _folder;
@@ -53,12 +56,35 @@ public sealed class Assets
         return found;
     }
 
+    /// <remarks>A file that is there but cannot be read as its kind throws <see cref="DamagedFileException"/>.</remarks>
     public T? Find<T>(string path) where T : class
     {
         if (!Kinds.TryGetValue(typeof(T), out var kind)) return _templates.GetValueOrDefault(path) as T;
-        foreach (var extension in kind.Extensions)
+        if (FileOf<T>(path) is not { } file) return null;
+        return (T)(_opened.TryGetValue(file, out var opened)
+            ? opened
+            : _opened[file] = DamagedFileException.Reading(file, kind.Open));
+    }
+
+    /// <summary>A text read as a record; one that <paramref name="parse"/> cannot read, or reads as nothing, is damaged.</summary>
+    public T? Read<T>(string path, Func<string, T?> parse) where T : class
+    {
+        if (Load<string>(path) is not { } text) return null;
+        try
+        {
+            return parse(text) ?? throw new FormatException("it holds nothing");
+        }
+        catch (Exception failure) when (failure is JsonException or XmlException or FormatException)
+        {
+            throw DamagedFileException.Damaged(FileOf<string>(path)!, $"holds no {typeof(T).Name} ({failure.Message.TrimEnd('.')})");
+        }
+    }
+
+    private string? FileOf<T>(string path)
+    {
+        foreach (var extension in Kinds[typeof(T)].Extensions)
             if (_files.TryGetValue(path + extension, out var file))
-                return (T)(_opened.TryGetValue(file, out var opened) ? opened : _opened[file] = kind.Open(file));
+                return file;
         return null;
     }
 

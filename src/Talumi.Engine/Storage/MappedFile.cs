@@ -16,7 +16,10 @@ internal sealed unsafe class MappedFile : IDisposable
     public MappedFile(string path)
     {
         using var handle = File.OpenHandle(path);
-        Length = checked((int)RandomAccess.GetLength(handle));
+        var length = RandomAccess.GetLength(handle);
+        Length = length is > 0 and <= int.MaxValue
+            ? (int)length
+            : throw DamagedFileException.Damaged(path, length == 0 ? "is empty" : "is too large to be ours");
         using (var mapped = MemoryMappedFile.CreateFromFile(
             handle, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false))
             _view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);

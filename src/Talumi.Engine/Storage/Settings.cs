@@ -9,25 +9,37 @@ public sealed class Settings
     public const string FileName = "settings.json";
     private const float SaveDelay = 0.5f, RetryDelay = 30;
 
+    // What a write that worked leaves in _failure, so that the next failure is told of again.
+    private const string Written = "";
+
     private readonly string? _file;
     private readonly JsonObject _values = [];
     private float? _saveIn;
     private Task _writing = Task.CompletedTask;
     private string? _failure;
+    private bool _toldOfFailure;
 
     public Settings(string? folder)
     {
         if (folder is null || !File.Exists(_file = Path.Combine(folder, FileName))) return;
         try
         {
+            // A pipe or a device would hold the launch up, or never end.
+            if (!SafeFile.IsPlain(_file)) throw new IOException("It is no plain file.");
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
             _values = JsonNode.Parse(File.ReadAllText(_file), documentOptions: strict) as JsonObject
                 ?? throw new JsonException("It holds no object.");
         }
         catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The settings could not be read and were set aside: {failure.Message}");
-            if (!SetAside(_file)) _file = null;
+            var unread = failure.Message.TrimEnd('.');
+            if (SetAside(_file) is { } aside) Log.Error($"The settings could not be read ({unread}), and were set aside as {aside}.");
+            else
+            {
+                Log.Error($"The settings could not be read ({unread}), and were left as they are, since they could not be "
+                    + "set aside either: progress will not be kept.");
+                _file = null;
+            }
         }
     }
 
@@ -55,7 +67,7 @@ public sealed class Settings
         Report(Interlocked.Exchange(ref _failure, null));
         if (_saveIn is null || _file is null) return;
         _saveIn = null;
-        Report(SafeFile.Replace(_file, _values.ToJsonString()));
+        Report(SafeFile.Replace(_file, _values.ToJsonString()) ?? Written);
     }
 
     /// <summary>Writes what is due on another thread: making sure that it is on the disk can take longer than a frame.</summary>
@@ -67,28 +79,40 @@ public sealed class Settings
         _writing = WriteAside(_file, _values.ToJsonString());
     }
 
-    private static bool SetAside(string file)
+    /// <returns>The name that it has now; null when it could not be moved.</returns>
+    private static string? SetAside(string file)
     {
+        var aside = $"{Path.GetFileName(file)}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
         try
         {
-            File.Move(file, $"{file}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmssfff}");
-            return true;
+            File.Move(file, Path.Combine(Path.GetDirectoryName(file)!, aside));
+            return aside;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return null;
         }
     }
 
     // A method of its own, or its closure would be allocated in every frame.
-    private Task WriteAside(string file, string text) => Task.Run(() => _failure = SafeFile.Replace(file, text));
+    private Task WriteAside(string file, string text) => Task.Run(() => _failure = SafeFile.Replace(file, text) ?? Written);
 
-    /// <param name="failure">Null when the write worked.</param>
+    /// <param name="failure">Why a write failed; <see cref="Written"/> when it worked, null when none has ended.</param>
     private void Report(string? failure)
     {
         if (failure is null) return;
+        if (failure is Written)
+        {
+            _toldOfFailure = false;
+            return;
+        }
+
+        // Said once, and again only after a write has worked, so that a folder that refuses it does not fill the log.
         _saveIn = RetryDelay;
-        Log.Error($"The settings could not be saved: {failure}");
+        if (_toldOfFailure) return;
+        _toldOfFailure = true;
+        Log.Error($"The settings could not be saved, so progress is not kept until they can be (tried every "
+            + $"{RetryDelay:0} s): {failure}");
     }
 
     private T Read<T>(string key, T fallback) =>

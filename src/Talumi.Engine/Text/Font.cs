@@ -19,7 +19,9 @@ public sealed class Font
     private Font(string file)
     {
         Name = Path.GetFileNameWithoutExtension(file);
-        Face = SKTypeface.FromFile(file);
+        // The typeface reader says only that it failed, so whether the file can be opened at all is asked first.
+        File.OpenHandle(file).Dispose();
+        Face = SKTypeface.FromFile(file) ?? throw DamagedFileException.Damaged(file, "is no font");
         _probe = new SKFont(Face);
         _shaper = new(() => new SKShaper(Face));
     }
@@ -33,7 +35,8 @@ public sealed class Font
         lock (_probe) return _probe.ContainsGlyph(codePoint);
     }
 
-    internal static Font Open(string file) => Opened.GetOrAdd(file, static path => new Font(path));
+    internal static Font Open(string file) =>
+        Opened.GetOrAdd(file, static path => DamagedFileException.Reading(path, static path => new Font(path)));
 
     /// <summary>This font, or the first fallback that has the character; null when none has.</summary>
     internal Font? For(int codePoint) =>

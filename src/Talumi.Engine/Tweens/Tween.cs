@@ -81,7 +81,7 @@ public abstract class Tween
         {
             Seek(_elapsed - Delay);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (exception is not DamagedFileException)
         {
             Kill();
             Log.Fault(exception);

@@ -57,7 +57,8 @@ public sealed class DrawingTests : WorldTest
         BitConverter.TryWriteBytes(bytes.AsSpan(4), height);
         File.WriteAllBytes(file, bytes);
         var texture = SpriteFile.Open(file).Texture;
-        Assert.Throws<IOException>(() => texture.CopyTo(new Pixel[texture.Width * texture.Height]));
+        var damage = Assert.Throws<DamagedFileException>(() => texture.CopyTo(new Pixel[texture.Width * texture.Height]));
+        Assert.StartsWith(file + " is damaged", damage.Message);
     }
 
     [Fact]

@@ -40,6 +40,36 @@ public sealed class StorageTests : WorldTest
     }
 
     [Fact]
+    public void APipeInThePlaceOfTheFileIsSetAsideWithoutWaitingForAWriter()
+    {
+        File.Delete(SettingsFile);
+        using (var made = System.Diagnostics.Process.Start("mkfifo", SettingsFile)) made.WaitForExit();
+        var launch = new Thread(() => Player.Relaunch()) { IsBackground = true };
+        launch.Start();
+        Assert.True(launch.Join(TimeSpan.FromSeconds(10)), "the launch waited for the pipe");
+        World.MakeCurrent();
+        Assert.Contains(Player.Logged, line =>
+            line.StartsWith("The settings could not be read (It is no plain file), and were set aside as settings.json.unreadable-"));
+        DCommon.SaveToInt("count", 4);
+        Assert.Equal("{\"count\":4}", File.ReadAllText(SettingsFile));
+    }
+
+    [Fact]
+    public void AWriteThatKeepsFailingIsToldOfOnceUntilOneWorks()
+    {
+        Directory.CreateDirectory(SettingsFile + ".new");
+        for (var i = 0; i < 3; i++) DCommon.SaveToInt("count", i);
+        Player.Wait(70);
+        Assert.Single(Player.Logged, line => line.StartsWith("The settings could not be saved, so progress is not kept"));
+
+        Directory.Delete(SettingsFile + ".new");
+        DCommon.SaveToInt("count", 4);
+        Directory.CreateDirectory(SettingsFile + ".new");
+        DCommon.SaveToInt("count", 5);
+        Assert.Equal(2, Player.Logged.Count(line => line.StartsWith("The settings could not be saved")));
+    }
+
+    [Fact]
     public void AFailedWriteKeepsWhatWasSavedAndThePlayGoesOn()
     {
         DCommon.SaveToInt("count", 4);

@@ -96,6 +96,21 @@ public sealed class DesktopFormsTests : IDisposable
         Assert.Equal("Fault: Broken.|", terminal.ToString());
     }
 
+    [Theory]
+    [InlineData("<color=red>Error :</color> no reply", "Error : no reply")]
+    [InlineData("type:<b>Bgm</b> <SIZE=20>(small)</size> <i>now</i>", "type:Bgm (small) now")]
+    [InlineData("<value><yellow>yellow</yellow></value>", "<value><yellow>yellow</yellow></value>")]
+    [InlineData("1 < 2 and <bold> or <b >", "1 < 2 and <bold> or <b >")]
+    public void TheTerminalShowsTextWithoutItsStyling(string text, string printed)
+    {
+        foreach (var verbose in new[] { false, true })
+        {
+            using var terminal = new StringWriter { NewLine = "|" };
+            new TerminalLog(terminal, verbose).Write(LogLevel.Error, text);
+            Assert.Equal($"Error: {printed}|", terminal.ToString());
+        }
+    }
+
     [Fact]
     public void AJournalStaysBoundedAndKeepsTheLatest()
     {

@@ -32,7 +32,7 @@ internal sealed partial class LocalizeResourceManager
 
     public string GetDefaultStringByKey(string key)
     {
-        var texts = JsonSerializer.Deserialize<DefaultText>(World.Assets.Text("default_localize_text")!);
+        var texts = World.Assets.Read("default_localize_text", text => JsonSerializer.Deserialize<DefaultText>(text));
         return WithLineBreaks(texts?.GetLocalData()?.dataList.Find(pair => pair.key == key)?.value);
     }
 

@@ -17,7 +17,7 @@ internal sealed class SoundSourceData
         var (assets, table) = (World.Current.Assets, new SoundSourceData());
         foreach (var sheet in names.Append(CommonTable).SelectMany(name => assets.List<string>(Folder + name)))
             table.soundSourceList.AddRange(
-                JsonSerializer.Deserialize(assets.Text(sheet)!, SoundSheetJson.Default.SoundSheet)!.datas!
+                assets.Read(sheet, text => JsonSerializer.Deserialize(text, SoundSheetJson.Default.SoundSheet)?.datas)!
                     .Select(row => row.ToSource()!));
         foreach (var row in table.soundSourceList.Where(row => !row.localize)) row.FindClips(assets.Clip);
         return table;

@@ -33,7 +33,8 @@ internal sealed class SplashScene : Script
 
     protected override void OnCreate()
     {
-        var colours = JsonSerializer.Deserialize<LoadingBarData>(World.Assets.Text("CommonScene/loadingbar_data")!)!;
+        var colours = World.Assets.Read("CommonScene/loadingbar_data", text =>
+            JsonSerializer.Deserialize<LoadingBarData>(text) is { background: not null, bar: not null } read ? read : null)!;
         (loadingbarBack.Color, loadingbarFront.Color) = (colours.background.ToColor(), colours.bar.ToColor());
         bg.Sprite = World.Assets.Sprite("CommonScene/splash");
         Server.ShowLog = World.Host.IsDebugBuild;
