@@ -54,15 +54,31 @@ public class Label(string text, float fontSize, Font? font) : Graphic, ILayout
                 !Shrinks && !Truncates ? float.PositiveInfinity : SizesHeight ? MaxSize.Y : area.Height);
             if (Font is null || _blockKey == (Text, Font, FontSize, room)) return _block;
             _blockKey = (Text, Font, FontSize, room);
-            for (var size = FontSize; ; size *= 0.94f)
+            if (LayOut(FontSize, room) || !Shrinks) return _block;
+
+            // Sizes shrink in steps down to the first below half. A text that does not fit at the smallest fits at none,
+            // since letters narrow with the size, and so it is laid out twice rather than at every step.
+            List<float> sizes = [];
+            for (var size = FontSize * 0.94f; ; size *= 0.94f)
             {
-                _block = new TextBlock(
-                    Text, Font, size, Wraps ? room.X : float.PositiveInfinity, ReadsTags,
-                    Truncates ? room.Y : float.PositiveInfinity);
-                var fits = _block.Size.X <= room.X + 1 && _block.Size.Y <= room.Y && !_block.CutsAWord && !_block.LeavesOut;
-                if (fits || !Shrinks || size < FontSize * SmallestShrink) return _block;
+                sizes.Add(size);
+                if (size < FontSize * SmallestShrink) break;
             }
+
+            if (!LayOut(sizes[^1], room)) return _block;
+            var smallest = _block;
+            foreach (var size in sizes.SkipLast(1))
+                if (LayOut(size, room)) return _block;
+            return _block = smallest;
         }
+    }
+
+    /// <summary>Lays the text out at a size; true when it fits the room in whole words.</summary>
+    private bool LayOut(float size, Vector2 room)
+    {
+        _block = new TextBlock(
+            Text, Font!, size, Wraps ? room.X : float.PositiveInfinity, ReadsTags, Truncates ? room.Y : float.PositiveInfinity);
+        return _block.Size.X <= room.X + 1 && _block.Size.Y <= room.Y && !_block.CutsAWord && !_block.LeavesOut;
     }
 
     /// <summary>The width that the text would take without wrapping.</summary>
