@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -16,17 +17,24 @@ internal sealed partial class Paragraph
 
     private enum Flow { Neutral, LeftToRight, RightToLeft, Digit }
 
-    public List<Letter> Letters { get; } = [];
+    private Paragraph(int capacity = 0) => Letters = new(capacity);
+
+    public List<Letter> Letters { get; }
+
+    /// <summary>The letters that took the font of the letters around them, by index; null when none did.</summary>
+    public bool[]? Borrowed { get; private set; }
 
     /// <summary>Splits a text into paragraphs; when asked to, it reads tags such as <c>&lt;size=20&gt;</c>.</summary>
     public static List<Paragraph> Read(string text, Font font, float size, bool readsTags, out bool isComplete)
     {
-        List<Paragraph> paragraphs = [new()];
+        var firstBreak = text.IndexOf('\n');
+        List<Paragraph> paragraphs = [new(firstBreak < 0 ? text.Length : firstBreak)];
         isComplete = true;
         var current = size;
 
         // Finding a font that has a character can take a look through every fallback.
         Dictionary<int, Font?> fonts = [];
+        var (ascii, asciiKnown) = (new Font?[128], new bool[128]);
         foreach (var piece in readsTags ? Tags().Split(text) : [text])
         {
             if (readsTags && Tags().IsMatch(piece))
@@ -39,20 +47,37 @@ internal sealed partial class Paragraph
             {
                 if (rune.Value == '\n') paragraphs.Add(new Paragraph());
                 if (Rune.IsControl(rune)) continue;
-                if (!fonts.TryGetValue(rune.Value, out var able)) fonts[rune.Value] = able = font.For(rune.Value);
+                Font? able;
+                if (rune.Value < ascii.Length)
+                {
+                    if (!asciiKnown[rune.Value]) (ascii[rune.Value], asciiKnown[rune.Value]) = (font.For(rune.Value), true);
+                    able = ascii[rune.Value];
+                }
+                else if (!fonts.TryGetValue(rune.Value, out able)) fonts[rune.Value] = able = font.For(rune.Value);
+
                 isComplete &= able is not null;
                 paragraphs[^1].Letters.Add(new Letter(rune, able ?? font, current));
             }
         }
 
-        paragraphs.ForEach(paragraph => paragraph.FindDirections());
+        Dictionary<(int, Font), bool> has = [];
+        foreach (var paragraph in paragraphs)
+        {
+            paragraph.FindDirections();
+            paragraph.JoinNeighboursFonts(has);
+        }
+
         return paragraphs;
     }
 
     /// <summary>A line may end after a space, and almost anywhere in Japanese.</summary>
-    public bool MayBreakBefore(int i) => !Letters[i].IsSpace && !(Letters[i].Rune.IsBmp && NeverFirst.Contains((char)Letters[i].Rune.Value))
-        && (Letters[i - 1].IsSpace || Letters[i].Rune.Value is >= 0x3040 and <= 0x9FFF
-            || Letters[i - 1].Rune.Value is 0x3001 or 0x3002);
+    public bool MayBreakBefore(int i)
+    {
+        var letters = CollectionsMarshal.AsSpan(Letters);
+        var (rune, before) = (letters[i].Rune, letters[i - 1].Rune);
+        return !Rune.IsWhiteSpace(rune) && !(rune.IsBmp && NeverFirst.Contains((char)rune.Value))
+            && (Rune.IsWhiteSpace(before) || rune.Value is >= 0x3040 and <= 0x9FFF || before.Value is 0x3001 or 0x3002);
+    }
 
     private static Flow FlowOf(Rune rune) => Rune.IsDigit(rune) ? Flow.Digit
         : rune.Value is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFEFC ? Flow.RightToLeft
@@ -61,10 +86,52 @@ internal sealed partial class Paragraph
     [GeneratedRegex(@"(<size=[0-9]{1,3}>|</size>)")]
     private static partial Regex Tags();
 
+    /// <summary>
+    /// Spaces and marks between letters of one font take that font where it has them, so that a paragraph of a script
+    /// that only a fallback font has is shaped as one run, and not word by word.
+    /// </summary>
+    private void JoinNeighboursFonts(Dictionary<(int, Font), bool> has)
+    {
+        var letters = CollectionsMarshal.AsSpan(Letters);
+        Font? before = null;
+        for (var start = 0; start < letters.Length;)
+        {
+            if (FlowOf(letters[start].Rune) != Flow.Neutral)
+            {
+                before = letters[start++].Font;
+                continue;
+            }
+
+            var end = start + 1;
+            while (end < letters.Length && FlowOf(letters[end].Rune) == Flow.Neutral) end++;
+            var font = end < letters.Length ? letters[end].Font : before;
+            var differs = false;
+            for (var i = start; i < end; i++) differs |= letters[i].Font != font;
+            if (font is not null && (before is null || before == font) && differs)
+            {
+                var fits = true;
+                for (var i = start; i < end && fits; i++)
+                {
+                    var key = (letters[i].Rune.Value, font);
+                    if (!has.TryGetValue(key, out fits)) has[key] = fits = font.Has(key.Value);
+                }
+
+                for (var i = start; i < end && fits; i++)
+                {
+                    if (letters[i].Font == font) continue;
+                    letters[i].Font = font;
+                    (Borrowed ??= new bool[letters.Length])[i] = true;
+                }
+            }
+
+            start = end;
+        }
+    }
+
     private void FindDirections()
     {
+        if (!Letters.Exists(letter => FlowOf(letter.Rune) == Flow.RightToLeft)) return;
         var flows = Letters.ConvertAll(letter => FlowOf(letter.Rune));
-        if (!flows.Contains(Flow.RightToLeft)) return;
 
         // The nearest letters on either side that have a direction of their own, found in one pass each way.
         var (before, after) = (new int[flows.Count], new int[flows.Count]);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
@@ -121,7 +122,7 @@ internal sealed class ShapedParagraph
             (_paragraph, Start, End) = (paragraph, start, end);
             var letters = paragraph._letters;
             var first = letters[start];
-            var text = TextBlock.TextOf(letters[start..end]);
+            var text = TextBlock.TextOf(CollectionsMarshal.AsSpan(letters)[start..end]);
             var letterAt = new int[text.Length];
             for (int i = start, at = 0; i < end; at += letters[i++].Rune.Utf16SequenceLength) letterAt[at] = i;
             (_glyphs, _pen, var joined) = paragraph._block.ShapeText(text, first);
@@ -137,9 +138,12 @@ internal sealed class ShapedParagraph
                 (begins[letter], changes[letter]) = (true, changes[letter] || joined[g]);
             }
 
+            // Letters that took their neighbours' font are cut from them as freely as when they were a run of their own.
+            var borrowed = paragraph.Paragraph.Borrowed;
             for (var i = 0; i < end - start; i++)
             {
-                paragraph._joined[start + i] = i > 0 && (!begins[i] || changes[i]);
+                paragraph._joined[start + i] = i > 0 && (!begins[i]
+                    || (changes[i] && !(borrowed is not null && (borrowed[start + i] || borrowed[start + i - 1]))));
                 paragraph._before[start + i + 1] = paragraph._before[start + i] + advances[i];
                 paragraph._pieceOf[start + i] = paragraph._pieces.Count;
                 _glyphsBefore[i + 1] += _glyphsBefore[i];
@@ -161,7 +165,7 @@ internal sealed class ShapedParagraph
             var glyphs = new SKShaper.Result(
                 _glyphs.Codepoints[from..to], _glyphs.Clusters[from..to],
                 Array.ConvertAll(_glyphs.Points[from..to], point => new SKPoint(point.X - x, point.Y)), _pen[to] - x);
-            return new Run(TextBlock.TextOf(letters[start..end]), first.Font, first.Size, first.Level, glyphs);
+            return new Run(TextBlock.TextOf(CollectionsMarshal.AsSpan(letters)[start..end]), first.Font, first.Size, first.Level, glyphs);
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -175,7 +177,7 @@ public sealed class TextBlock
         {
             end = RunEnd(letters, start);
             var first = letters[start];
-            var text = TextOf(letters[start..end]);
+            var text = TextOf(CollectionsMarshal.AsSpan(letters)[start..end]);
             runs.Add(new Run(text, first.Font, first.Size, first.Level, ShapeText(text, first).Glyphs));
         }
 
@@ -198,12 +200,16 @@ public sealed class TextBlock
         return new Line(placed, placed.Sum(run => run.Glyphs.Width), placed.Count > 0 ? placed.Max(run => run.Size) : FontSize);
     }
 
-    internal static string TextOf(List<Letter> letters)
+    internal static string TextOf(ReadOnlySpan<Letter> letters)
     {
-        var text = new StringBuilder(letters.Count);
-        Span<char> units = stackalloc char[2];
-        foreach (var letter in letters) text.Append(units[..letter.Rune.EncodeToUtf16(units)]);
-        return text.ToString();
+        var length = 0;
+        foreach (var letter in letters) length += letter.Rune.Utf16SequenceLength;
+        var units = ArrayPool<char>.Shared.Rent(length);
+        var at = 0;
+        foreach (var letter in letters) at += letter.Rune.EncodeToUtf16(units.AsSpan(at));
+        var text = new string(units, 0, length);
+        ArrayPool<char>.Shared.Return(units);
+        return text;
     }
 
     internal (SKShaper.Result Glyphs, float[] Pen, bool[] Joined) ShapeText(string text, Letter first)

@@ -8,7 +8,7 @@ public sealed class TextTests : WorldTest
     [InlineData("عام 2026 سعيد", "سعيد|2026|عام")]
     [InlineData("يوم 2024/03/05 09:45.", ".|09:45|2024/03/05|يوم")]
     [InlineData("تطبيق Talumi Music جديد", "جديد|Talumi Music|تطبيق")]
-    [InlineData("Go 音楽 음악!", "Go|音楽|음악|!")]
+    [InlineData("Go 音楽 음악!", "Go|音楽|음악!")]
     public void RunsStandInTheirScriptsOrderAndEachFindsAFont(string text, string leftToRight)
     {
         var block = new TextBlock(text, Font, 30);
@@ -33,7 +33,8 @@ public sealed class TextTests : WorldTest
         Assert.Equal((lines, cutsAWord), (string.Join('|', block.Runs), block.CutsAWord));
     }
 
-    // Lines as they broke before each line was cut from its paragraph's glyphs, in the app's own font at 30.
+    // Lines as they broke before each line was cut from its paragraph's glyphs, in the app's own font at 30. Spaces and
+    // marks between letters of one font are in that font's run, which lists its text in reading order.
     [Theory]
     [InlineData("Welcome to Talumi!\nEvery time you play, something new opens.", 250.5f,
         "Welcome to|Talumi!|Every time you|play, something|new opens.", 187.5f)]
@@ -44,10 +45,10 @@ public sealed class TextTests : WorldTest
     [InlineData("おんがく。たのしい、きょうもいっしょにあそぼう！ピアノとドラムでうたおう。", 180,
         "おんがく。た|のしい、きょ|うもいっしょ|にあそぼう！|ピアノとドラ|ムでうたお|う。", 262.5f)]
     [InlineData("오늘도 함께 음악을 연주해요! 피아노와 드럼으로 노래해요.", 180,
-        "오늘도| |함께|음악을|연주해요|!|피아노와|드럼으로|노래해요|.", 225)]
-    [InlineData("هل يعجبك التطبيق؟\nأخبرنا رأيك بالنجوم!", 250.5f, "يعجبك| |هل|التطبيق؟|!|بالنجوم| |رأيك| |أخبرنا", 112.5f)]
+        "오늘도 함께|음악을|연주해요!|피아노와|드럼으로|노래해요.", 225)]
+    [InlineData("هل يعجبك التطبيق؟\nأخبرنا رأيك بالنجوم!", 250.5f, "هل يعجبك|التطبيق؟|أخبرنا رأيك بالنجوم!", 112.5f)]
     [InlineData("تطبيق Talumi Music جديد يوم 2024/03/05 09:45. عام 2026 سعيد مع الموسيقى والألعاب", 250.5f,
-        "Talumi| |تطبيق|يوم| |جديد| |Music|.|09:45| |2024/03/05|مع| |سعيد| |2026| |عام|والألعاب| |الموسيقى", 187.5f)]
+        "Talumi| |تطبيق|جديد يوم| |Music|.|09:45| |2024/03/05|سعيد مع| |2026| |عام|الموسيقى والألعاب", 187.5f)]
     public void LinesBreakAsTheyDidInEveryScript(string text, float width, string runs, float height)
     {
         var block = new TextBlock(text, Font, 30, width);
