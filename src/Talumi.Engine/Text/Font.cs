@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
@@ -44,6 +45,7 @@ public sealed class Font
 
     /// <summary>Glyphs in visual order, with the pen's place before each and after the last.</summary>
     /// <remarks>A glyph marked as joined may change when the text is cut just before its character and shaped again.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal (SKShaper.Result Glyphs, float[] Pen, bool[] Joined) Shape(string text, float size, bool rightToLeft)
     {
         using var buffer = new HarfBuzzSharp.Buffer();
@@ -59,7 +61,8 @@ public sealed class Font
         long total = 0;
         for (var i = 0; i < infos.Length; i++)
         {
-            joined[i] = (infos[i].GlyphFlags & HarfBuzzSharp.GlyphFlags.UnsafeToBreak) != 0;
+            // The flags are the low bits of the mask; asking for them goes through the native library once a glyph.
+            joined[i] = (infos[i].Mask & (uint)HarfBuzzSharp.GlyphFlags.UnsafeToBreak) != 0;
             total += positions[i].XAdvance;
         }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -25,6 +26,7 @@ internal sealed partial class Paragraph
     public bool[]? Borrowed { get; private set; }
 
     /// <summary>Splits a text into paragraphs; when asked to, it reads tags such as <c>&lt;size=20&gt;</c>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Paragraph> Read(string text, Font font, float size, bool readsTags, out bool isComplete)
     {
         var firstBreak = text.IndexOf('\n');
@@ -90,6 +92,7 @@ internal sealed partial class Paragraph
     /// Spaces and marks between letters of one font take that font where it has them, so that a paragraph of a script
     /// that only a fallback font has is shaped as one run, and not word by word.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JoinNeighboursFonts(Dictionary<(int, Font), bool> has)
     {
         var letters = CollectionsMarshal.AsSpan(Letters);
@@ -128,6 +131,7 @@ internal sealed partial class Paragraph
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindDirections()
     {
         if (!Letters.Exists(letter => FlowOf(letter.Rune) == Flow.RightToLeft)) return;

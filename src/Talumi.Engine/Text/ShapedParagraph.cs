@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -31,6 +32,7 @@ internal sealed class ShapedParagraph
     private readonly bool[] _joined;
 
     /// <param name="block">Shapes the text, and counts what it shapes.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ShapedParagraph(Paragraph paragraph, float maxWidth, TextBlock block)
     {
         var count = paragraph.Letters.Count;
@@ -42,10 +44,11 @@ internal sealed class ShapedParagraph
             _pieces.Add(new Piece(this, start, end));
         }
 
+        var letters = CollectionsMarshal.AsSpan(_letters);
         for (var i = 0; i < count; i++)
         {
-            _trimmed[i + 1] = _letters[i].IsSpace ? _trimmed[i] : i + 1;
-            _slack = Math.Max(_slack, _letters[i].Size);
+            _trimmed[i + 1] = letters[i].IsSpace ? _trimmed[i] : i + 1;
+            _slack = Math.Max(_slack, letters[i].Size);
         }
     }
 
@@ -117,6 +120,7 @@ internal sealed class ShapedParagraph
         // How many glyphs come from the letters before each of the run's letters.
         private readonly int[] _glyphsBefore;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Piece(ShapedParagraph paragraph, int start, int end)
         {
             (_paragraph, Start, End) = (paragraph, start, end);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
@@ -105,11 +106,13 @@ public sealed class TextBlock
     }
 
     /// <summary>The letters from start that keep the same font, size and direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static int RunEnd(List<Letter> letters, int start)
     {
-        var first = letters[start];
+        var all = CollectionsMarshal.AsSpan(letters);
+        ref readonly var first = ref all[start];
         var end = start + 1;
-        while (end < letters.Count && letters[end] with { Rune = first.Rune } == first) end++;
+        while (end < all.Length && all[end].Font == first.Font && all[end].Size == first.Size && all[end].Level == first.Level) end++;
         return end;
     }
 
@@ -200,6 +203,7 @@ public sealed class TextBlock
         return new Line(placed, placed.Sum(run => run.Glyphs.Width), placed.Count > 0 ? placed.Max(run => run.Size) : FontSize);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static string TextOf(ReadOnlySpan<Letter> letters)
     {
         var length = 0;
