@@ -73,6 +73,7 @@ internal sealed partial class Paragraph
     }
 
     /// <summary>A line may end after a space, and almost anywhere in Japanese.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool MayBreakBefore(int i)
     {
         var letters = CollectionsMarshal.AsSpan(Letters);

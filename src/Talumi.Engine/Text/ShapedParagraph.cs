@@ -55,6 +55,7 @@ internal sealed class ShapedParagraph
     public Paragraph Paragraph { get; }
 
     /// <summary>Where the line that begins at <paramref name="start"/> ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int LineEnd(int start)
     {
         var count = _letters.Count;
@@ -101,6 +102,7 @@ internal sealed class ShapedParagraph
     }
 
     /// <summary>Whether the letters from start to until, less the spaces at their end, fit the line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Fits(int start, int until)
     {
         if (until == start) return true;
@@ -158,6 +160,7 @@ internal sealed class ShapedParagraph
         public int End { get; }
 
         /// <summary>The glyphs of the letters from start to end, which the shaper allows to be cut there.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Run Cut(int start, int end)
         {
             var letters = _paragraph._letters;

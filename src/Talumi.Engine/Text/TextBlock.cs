@@ -120,6 +120,7 @@ public sealed class TextBlock
     private static int Cut(string text, int length) => char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
 
     /// <summary>Breaks the text into lines; true when the height was full before the text ended.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Lay(string text, Font font, float size, float maxWidth, float maxHeight, bool readsTags)
     {
         var paragraphs = Paragraph.Read(text, font, size, readsTags, out var isComplete);
@@ -190,6 +191,8 @@ public sealed class TextBlock
     /// <summary>A line of runs given in reading order.</summary>
     internal Line LineOf(List<Run> runs)
     {
+        if (runs is [var only]) return new Line(runs, only.Glyphs.Width, only.Size);
+
         // In a turned paragraph each run goes to the left of the last, unless it continues a left-to-right island.
         List<List<Run>> groups = [];
         foreach (var run in runs)
