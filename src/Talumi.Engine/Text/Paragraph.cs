@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -16,9 +17,12 @@ internal sealed partial class Paragraph
 {
     private const string NeverFirst = "、。，．！？）」』ーっゃゅょッャュョ";
 
-    private enum Flow { Neutral, LeftToRight, RightToLeft, Digit }
+    private enum Flow : byte { Neutral, LeftToRight, RightToLeft, Digit }
 
-    private Paragraph(int capacity = 0) => Letters = new(capacity);
+    // The direction of each letter's character.
+    private readonly List<Flow> _flows;
+
+    private Paragraph(int capacity = 0) => (Letters, _flows) = (new(capacity), new(capacity));
 
     public List<Letter> Letters { get; }
 
@@ -34,9 +38,12 @@ internal sealed partial class Paragraph
         isComplete = true;
         var current = size;
 
-        // Finding a font that has a character can take a look through every fallback.
+        // Finding a font that has a character can take a look through every fallback, and its direction a look through
+        // the character tables, so both are kept for the characters seen last in a small table that their value indexes.
+        var slots = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(text.Length, 128, 1024));
+        var known = new (int Value, Font? Font, Flow Flow)[slots];
+        known.AsSpan().Fill((-1, null, Flow.Neutral));
         Dictionary<int, Font?> fonts = [];
-        var (ascii, asciiKnown) = (new Font?[128], new bool[128]);
         foreach (var piece in readsTags ? Tags().Split(text) : [text])
         {
             if (readsTags && Tags().IsMatch(piece))
@@ -49,16 +56,17 @@ internal sealed partial class Paragraph
             {
                 if (rune.Value == '\n') paragraphs.Add(new Paragraph());
                 if (Rune.IsControl(rune)) continue;
-                Font? able;
-                if (rune.Value < ascii.Length)
+                ref var slot = ref known[rune.Value & (slots - 1)];
+                if (slot.Value != rune.Value)
                 {
-                    if (!asciiKnown[rune.Value]) (ascii[rune.Value], asciiKnown[rune.Value]) = (font.For(rune.Value), true);
-                    able = ascii[rune.Value];
+                    if (!fonts.TryGetValue(rune.Value, out var found)) fonts[rune.Value] = found = font.For(rune.Value);
+                    slot = (rune.Value, found, FlowOf(rune));
                 }
-                else if (!fonts.TryGetValue(rune.Value, out able)) fonts[rune.Value] = able = font.For(rune.Value);
 
-                isComplete &= able is not null;
-                paragraphs[^1].Letters.Add(new Letter(rune, able ?? font, current));
+                isComplete &= slot.Font is not null;
+                var paragraph = paragraphs[^1];
+                paragraph.Letters.Add(new Letter(rune, slot.Font ?? font, current));
+                paragraph._flows.Add(slot.Flow);
             }
         }
 
@@ -97,17 +105,18 @@ internal sealed partial class Paragraph
     private void JoinNeighboursFonts(Dictionary<(int, Font), bool> has)
     {
         var letters = CollectionsMarshal.AsSpan(Letters);
+        var flows = CollectionsMarshal.AsSpan(_flows);
         Font? before = null;
         for (var start = 0; start < letters.Length;)
         {
-            if (FlowOf(letters[start].Rune) != Flow.Neutral)
+            if (flows[start] != Flow.Neutral)
             {
                 before = letters[start++].Font;
                 continue;
             }
 
             var end = start + 1;
-            while (end < letters.Length && FlowOf(letters[end].Rune) == Flow.Neutral) end++;
+            while (end < letters.Length && flows[end] == Flow.Neutral) end++;
             var font = end < letters.Length ? letters[end].Font : before;
             var differs = false;
             for (var i = start; i < end; i++) differs |= letters[i].Font != font;
@@ -135,26 +144,30 @@ internal sealed partial class Paragraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindDirections()
     {
-        if (!Letters.Exists(letter => FlowOf(letter.Rune) == Flow.RightToLeft)) return;
-        var flows = Letters.ConvertAll(letter => FlowOf(letter.Rune));
+        var letters = CollectionsMarshal.AsSpan(Letters);
+        var flows = CollectionsMarshal.AsSpan(_flows);
+        if (!MemoryMarshal.Cast<Flow, byte>(flows).Contains((byte)Flow.RightToLeft)) return;
 
         // The nearest letters on either side that have a direction of their own, found in one pass each way.
-        var (before, after) = (new int[flows.Count], new int[flows.Count]);
-        for (int i = 0, last = -1; i < flows.Count; i++) before[i] = last = flows[i] == Flow.Neutral ? last : i;
-        for (int i = flows.Count - 1, next = -1; i >= 0; i--) after[i] = next = flows[i] == Flow.Neutral ? next : i;
+        var (before, after) = (ArrayPool<int>.Shared.Rent(flows.Length), ArrayPool<int>.Shared.Rent(flows.Length));
+        for (int i = 0, last = -1; i < flows.Length; i++) before[i] = last = flows[i] == Flow.Neutral ? last : i;
+        for (int i = flows.Length - 1, next = -1; i >= 0; i--) after[i] = next = flows[i] == Flow.Neutral ? next : i;
 
         // Any right-to-left script turns the paragraph; Latin words and numbers, with the marks inside them, keep their order.
-        for (var i = 0; i < flows.Count; i++)
+        for (var i = 0; i < flows.Length; i++)
         {
             var isIsland = flows[i] is Flow.LeftToRight or Flow.Digit;
             if (flows[i] == Flow.Neutral)
             {
                 var (back, ahead) = (before[i], after[i]);
                 isIsland = back >= 0 && ahead >= 0 && flows[ahead] != Flow.RightToLeft && (flows[back] == Flow.LeftToRight
-                    || (flows[back] == Flow.Digit && ahead - back == 2 && !Letters[i].IsSpace));
+                    || (flows[back] == Flow.Digit && ahead - back == 2 && !letters[i].IsSpace));
             }
 
-            Letters[i] = Letters[i] with { Level = isIsland ? 2 : 1 };
+            letters[i].Level = isIsland ? 2 : 1;
         }
+
+        ArrayPool<int>.Shared.Return(before);
+        ArrayPool<int>.Shared.Return(after);
     }
 }
