@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using SkiaSharp;
@@ -43,10 +44,14 @@ public sealed class Font
     internal Font? For(int codePoint) =>
         Has(codePoint) ? this : Fallbacks.Value.Select(World.Current.Assets.Font).FirstOrDefault(font => font!.Has(codePoint));
 
-    /// <summary>Glyphs in visual order, with the pen's place before each and after the last.</summary>
-    /// <remarks>A glyph marked as joined may change when the text is cut just before its character and shaped again.</remarks>
+    /// <summary>Glyphs in visual order, with the pen's place before each and after the last when asked for.</summary>
+    /// <remarks>
+    /// A glyph marked as joined may change when the text is cut just before its character and shaped again. The pen and
+    /// joined arrays are borrowed from the shared pool, and longer than the glyphs; the caller returns them.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal (SKShaper.Result Glyphs, float[] Pen, bool[] Joined) Shape(string text, float size, bool rightToLeft)
+    internal (SKShaper.Result Glyphs, float[]? Pen, bool[]? Joined) Shape(
+        ReadOnlySpan<char> text, float size, bool rightToLeft, bool measures)
     {
         using var buffer = new HarfBuzzSharp.Buffer();
         buffer.AddUtf16(text);
@@ -55,9 +60,10 @@ public sealed class Font
         using var font = new SKFont(Face, size);
         SKShaper.Result glyphs;
         lock (_probe) glyphs = _shaper.Value.Shape(buffer, font);
+        if (!measures) return (glyphs, null, null);
         var infos = buffer.GetGlyphInfoSpan();
         var positions = buffer.GetGlyphPositionSpan();
-        var (pen, joined) = (new float[infos.Length + 1], new bool[infos.Length]);
+        var (pen, joined) = (ArrayPool<float>.Shared.Rent(infos.Length + 1), ArrayPool<bool>.Shared.Rent(infos.Length));
         long total = 0;
         for (var i = 0; i < infos.Length; i++)
         {
@@ -68,6 +74,7 @@ public sealed class Font
 
         // The pen moves in the shaper's own units, which the glyphs' width turns into pixels.
         var (scale, moved) = (total == 0 ? 0 : glyphs.Width / total, 0L);
+        pen[0] = 0;
         for (var i = 0; i < infos.Length; i++) pen[i + 1] = (moved += positions[i].XAdvance) * scale;
         return (glyphs, pen, joined);
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiaSharp;
@@ -26,7 +27,8 @@ internal sealed class ShapedParagraph
     private readonly List<Piece> _pieces = [];
 
     // Per letter: the width of the letters before it, where those end without trailing spaces, the piece that holds
-    // it, and whether a line that starts or ends there must be shaped anew.
+    // it, and whether a line that starts or ends there must be shaped anew. They are borrowed from the shared pool,
+    // since a long text makes them large, until the paragraph is released.
     private readonly float[] _before;
     private readonly int[] _trimmed, _pieceOf;
     private readonly bool[] _joined;
@@ -37,7 +39,7 @@ internal sealed class ShapedParagraph
     {
         var count = paragraph.Letters.Count;
         (Paragraph, _letters, _maxWidth, _block) = (paragraph, paragraph.Letters, maxWidth, block);
-        (_before, _trimmed, _pieceOf, _joined) = (new float[count + 1], new int[count + 1], new int[count], new bool[count + 1]);
+        (_before, _trimmed, _pieceOf, _joined) = (Rent<float>(count + 1), Rent<int>(count + 1), Rent<int>(count), Rent<bool>(count + 1));
         for (int start = 0, end; start < count; start = end)
         {
             end = TextBlock.RunEnd(_letters, start);
@@ -53,6 +55,16 @@ internal sealed class ShapedParagraph
     }
 
     public Paragraph Paragraph { get; }
+
+    /// <summary>Gives back what was borrowed; the paragraph is not used again.</summary>
+    public void Release()
+    {
+        ArrayPool<float>.Shared.Return(_before);
+        ArrayPool<int>.Shared.Return(_trimmed);
+        ArrayPool<int>.Shared.Return(_pieceOf);
+        ArrayPool<bool>.Shared.Return(_joined);
+        foreach (var piece in _pieces) piece.Release();
+    }
 
     /// <summary>Where the line that begins at <paramref name="start"/> ends.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -112,6 +124,14 @@ internal sealed class ShapedParagraph
             || (estimate <= _maxWidth + _slack && _block.ShapeLine(_letters[start..end]).Width <= _maxWidth + Tolerance);
     }
 
+    /// <summary>An array from the shared pool whose first <paramref name="length"/> items are cleared.</summary>
+    private static T[] Rent<T>(int length)
+    {
+        var array = ArrayPool<T>.Shared.Rent(length);
+        Array.Clear(array, 0, length);
+        return array;
+    }
+
     /// <summary>One run of the paragraph, shaped.</summary>
     private sealed class Piece
     {
@@ -126,27 +146,34 @@ internal sealed class ShapedParagraph
         public Piece(ShapedParagraph paragraph, int start, int end)
         {
             (_paragraph, Start, End) = (paragraph, start, end);
-            var letters = paragraph._letters;
-            var first = letters[start];
-            var text = TextBlock.TextOf(CollectionsMarshal.AsSpan(letters)[start..end]);
-            var letterAt = new int[text.Length];
-            for (int i = start, at = 0; i < end; at += letters[i++].Rune.Utf16SequenceLength) letterAt[at] = i;
-            (_glyphs, _pen, var joined) = paragraph._block.ShapeText(text, first);
+            var letters = CollectionsMarshal.AsSpan(paragraph._letters)[start..end];
+            var first = letters[0];
+            var length = 0;
+            foreach (var letter in letters) length += letter.Rune.Utf16SequenceLength;
+            var (text, letterAt) = (ArrayPool<char>.Shared.Rent(length), ArrayPool<int>.Shared.Rent(length));
+            for (int i = 0, at = 0; i < letters.Length; i++)
+            {
+                letterAt[at] = i;
+                at += letters[i].Rune.EncodeToUtf16(text.AsSpan(at));
+            }
+
+            (_glyphs, var pen, var joined) = paragraph._block.ShapeText(text.AsSpan(0, length), first, measures: true);
+            _pen = pen!;
 
             // A line may begin or end before a letter whose character begins a cluster that the shaper allows to be cut.
-            var (advances, begins, changes) = (new float[end - start], new bool[end - start], new bool[end - start]);
-            _glyphsBefore = new int[end - start + 1];
+            var (advances, begins, changes) = (Rent<float>(letters.Length), Rent<bool>(letters.Length), Rent<bool>(letters.Length));
+            _glyphsBefore = Rent<int>(letters.Length + 1);
             for (var g = 0; g < _glyphs.Clusters.Length; g++)
             {
-                var letter = letterAt[_glyphs.Clusters[g]] - start;
+                var letter = letterAt[_glyphs.Clusters[g]];
                 advances[letter] += _pen[g + 1] - _pen[g];
                 _glyphsBefore[letter + 1]++;
-                (begins[letter], changes[letter]) = (true, changes[letter] || joined[g]);
+                (begins[letter], changes[letter]) = (true, changes[letter] || joined![g]);
             }
 
             // Letters that took their neighbours' font are cut from them as freely as when they were a run of their own.
             var borrowed = paragraph.Paragraph.Borrowed;
-            for (var i = 0; i < end - start; i++)
+            for (var i = 0; i < letters.Length; i++)
             {
                 paragraph._joined[start + i] = i > 0 && (!begins[i]
                     || (changes[i] && !(borrowed is not null && (borrowed[start + i] || borrowed[start + i - 1]))));
@@ -154,10 +181,23 @@ internal sealed class ShapedParagraph
                 paragraph._pieceOf[start + i] = paragraph._pieces.Count;
                 _glyphsBefore[i + 1] += _glyphsBefore[i];
             }
+
+            ArrayPool<char>.Shared.Return(text);
+            ArrayPool<int>.Shared.Return(letterAt);
+            ArrayPool<float>.Shared.Return(advances);
+            ArrayPool<bool>.Shared.Return(begins);
+            ArrayPool<bool>.Shared.Return(changes);
+            ArrayPool<bool>.Shared.Return(joined!);
         }
 
         public int Start { get; }
         public int End { get; }
+
+        public void Release()
+        {
+            ArrayPool<float>.Shared.Return(_pen);
+            ArrayPool<int>.Shared.Return(_glyphsBefore);
+        }
 
         /// <summary>The glyphs of the letters from start to end, which the shaper allows to be cut there.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -169,9 +209,9 @@ internal sealed class ShapedParagraph
             var (from, to) = (_glyphsBefore[start - Start], _glyphsBefore[end - Start]);
             if (first.Level == 1) (from, to) = (count - to, count - from);
             var x = _pen[from];
-            var glyphs = new SKShaper.Result(
-                _glyphs.Codepoints[from..to], _glyphs.Clusters[from..to],
-                Array.ConvertAll(_glyphs.Points[from..to], point => new SKPoint(point.X - x, point.Y)), _pen[to] - x);
+            var points = new SKPoint[to - from];
+            for (var i = 0; i < points.Length; i++) points[i] = new SKPoint(_glyphs.Points[from + i].X - x, _glyphs.Points[from + i].Y);
+            var glyphs = new SKShaper.Result(_glyphs.Codepoints[from..to], _glyphs.Clusters[from..to], points, _pen[to] - x);
             return new Run(TextBlock.TextOf(CollectionsMarshal.AsSpan(letters)[start..end]), first.Font, first.Size, first.Level, glyphs);
         }
     }

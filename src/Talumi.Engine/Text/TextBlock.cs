@@ -128,29 +128,38 @@ public sealed class TextBlock
         IsRightToLeft = paragraphs.Find(it => it.Letters.Count > 0)?.Letters[0].Level > 0;
         var height = 0f;
         (ShapedParagraph? Paragraph, int Start, int End) last = default;
-        foreach (var paragraph in paragraphs)
+        List<ShapedParagraph> shapedParagraphs = [];
+        try
         {
-            var shaped = new ShapedParagraph(paragraph, maxWidth, this);
-            var start = 0;
-            do
+            foreach (var paragraph in paragraphs)
             {
-                var end = shaped.LineEnd(start);
-                var line = shaped.Line(start, end, keepsSpaces: end == paragraph.Letters.Count);
-                if (_lines.Count > 0 && height + line.Size * LineHeight > maxHeight)
+                var shaped = new ShapedParagraph(paragraph, maxWidth, this);
+                shapedParagraphs.Add(shaped);
+                var start = 0;
+                do
                 {
-                    EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth);
-                    return LeavesOut = true;
+                    var end = shaped.LineEnd(start);
+                    var line = shaped.Line(start, end, keepsSpaces: end == paragraph.Letters.Count);
+                    if (_lines.Count > 0 && height + line.Size * LineHeight > maxHeight)
+                    {
+                        EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth);
+                        return LeavesOut = true;
+                    }
+
+                    _lines.Add(line);
+                    height += line.Size * LineHeight;
+                    CutsAWord |= end < paragraph.Letters.Count && !paragraph.MayBreakBefore(end);
+                    (last, start) = ((shaped, start, end), end);
                 }
-
-                _lines.Add(line);
-                height += line.Size * LineHeight;
-                CutsAWord |= end < paragraph.Letters.Count && !paragraph.MayBreakBefore(end);
-                (last, start) = ((shaped, start, end), end);
+                while (start < paragraph.Letters.Count);
             }
-            while (start < paragraph.Letters.Count);
-        }
 
-        return false;
+            return false;
+        }
+        finally
+        {
+            foreach (var shaped in shapedParagraphs) shaped.Release();
+        }
     }
 
     /// <summary>Puts an ellipsis at the reading end of the last line, leaving out the letters it needs room for.</summary>
@@ -182,7 +191,7 @@ public sealed class TextBlock
             end = RunEnd(letters, start);
             var first = letters[start];
             var text = TextOf(CollectionsMarshal.AsSpan(letters)[start..end]);
-            runs.Add(new Run(text, first.Font, first.Size, first.Level, ShapeText(text, first).Glyphs));
+            runs.Add(new Run(text, first.Font, first.Size, first.Level, ShapeText(text, first, measures: false).Glyphs));
         }
 
         return LineOf(runs);
@@ -219,9 +228,10 @@ public sealed class TextBlock
         return text;
     }
 
-    internal (SKShaper.Result Glyphs, float[] Pen, bool[] Joined) ShapeText(string text, Letter first)
+    /// <inheritdoc cref="Font.Shape(ReadOnlySpan{char}, float, bool, bool)"/>
+    internal (SKShaper.Result Glyphs, float[]? Pen, bool[]? Joined) ShapeText(ReadOnlySpan<char> text, Letter first, bool measures)
     {
         ShapedLength += text.Length;
-        return first.Font.Shape(text, first.Size, first.Level == 1);
+        return first.Font.Shape(text, first.Size, first.Level == 1, measures);
     }
 }
