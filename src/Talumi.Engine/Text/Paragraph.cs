@@ -70,7 +70,7 @@ internal sealed partial class Paragraph
             }
         }
 
-        Dictionary<(int, Font), bool> has = [];
+        var has = new Coverage();
         foreach (var paragraph in paragraphs)
         {
             paragraph.FindDirections();
@@ -102,7 +102,7 @@ internal sealed partial class Paragraph
     /// that only a fallback font has is shaped as one run, and not word by word.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void JoinNeighboursFonts(Dictionary<(int, Font), bool> has)
+    private void JoinNeighboursFonts(Coverage has)
     {
         var letters = CollectionsMarshal.AsSpan(Letters);
         var flows = CollectionsMarshal.AsSpan(_flows);
@@ -123,11 +123,7 @@ internal sealed partial class Paragraph
             if (font is not null && (before is null || before == font) && differs)
             {
                 var fits = true;
-                for (var i = start; i < end && fits; i++)
-                {
-                    var key = (letters[i].Rune.Value, font);
-                    if (!has.TryGetValue(key, out fits)) has[key] = fits = font.Has(key.Value);
-                }
+                for (var i = start; i < end && fits; i++) fits = has.Has(font, letters[i].Rune.Value);
 
                 for (var i = start; i < end && fits; i++)
                 {
@@ -169,5 +165,25 @@ internal sealed partial class Paragraph
 
         ArrayPool<int>.Shared.Return(before);
         ArrayPool<int>.Shared.Return(after);
+    }
+
+    /// <summary>Which fonts have which characters, asked of each font once.</summary>
+    /// <remarks>The same few spaces and marks are asked about again and again, so the last answers are kept by value.</remarks>
+    private sealed class Coverage
+    {
+        private const int Slots = 64;
+
+        private readonly Dictionary<(int, Font), bool> _all = [];
+        private readonly (int Value, Font? Font, bool Has)[] _recent = new (int, Font?, bool)[Slots];
+
+        public bool Has(Font font, int value)
+        {
+            ref var slot = ref _recent[value & (Slots - 1)];
+            if (slot.Font == font && slot.Value == value) return slot.Has;
+            var key = (value, font);
+            if (!_all.TryGetValue(key, out var has)) _all[key] = has = font.Has(value);
+            slot = (value, font, has);
+            return has;
+        }
     }
 }
