@@ -15,6 +15,13 @@ public sealed class Font
     private static readonly ConcurrentDictionary<string, Font> Opened = [];
     private static readonly PerWorld<string[]> Fallbacks = new(() => [.. World.Current.Assets.List<Font>(FallbackFolder)]);
 
+    // The shaper's buffer for texts up to this long is kept, one a thread, with the memory it grew to: a fresh one grew
+    // again and again while a long text was copied into it.
+    private const int KeptBufferLength = 1 << 17;
+
+    [ThreadStatic]
+    private static HarfBuzzSharp.Buffer? t_buffer;
+
     private readonly Lazy<SKShaper> _shaper;
     private readonly SKFont _probe;
 
@@ -53,7 +60,10 @@ public sealed class Font
     internal (SKShaper.Result Glyphs, float[]? Pen, bool[]? Joined) Shape(
         ReadOnlySpan<char> text, float size, bool rightToLeft, bool measures)
     {
-        using var buffer = new HarfBuzzSharp.Buffer();
+        var keeps = text.Length <= KeptBufferLength;
+        using var fresh = keeps ? null : new HarfBuzzSharp.Buffer();
+        var buffer = fresh ?? (t_buffer ??= new HarfBuzzSharp.Buffer());
+        buffer.Reset();
         buffer.AddUtf16(text);
         buffer.Direction = rightToLeft ? HarfBuzzSharp.Direction.RightToLeft : HarfBuzzSharp.Direction.LeftToRight;
         buffer.GuessSegmentProperties();
