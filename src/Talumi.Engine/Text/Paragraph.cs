@@ -22,9 +22,15 @@ internal sealed partial class Paragraph
     // The direction of each letter's character.
     private readonly List<Flow> _flows;
 
-    private Paragraph(int capacity = 0) => (Letters, _flows) = (new(capacity), new(capacity));
+    // Borrowed from the shared pool until the paragraph is released, since a long text makes it large.
+    private Letter[] _letters;
 
-    public List<Letter> Letters { get; }
+    private Paragraph(int capacity = 0) =>
+        (_letters, _flows) = (ArrayPool<Letter>.Shared.Rent(Math.Max(capacity, 16)), new(capacity));
+
+    public Span<Letter> Letters => _letters.AsSpan(0, Count);
+
+    public int Count { get; private set; }
 
     /// <summary>The letters that took the font of the letters around them, by index; null when none did.</summary>
     public bool[]? Borrowed { get; private set; }
@@ -64,9 +70,7 @@ internal sealed partial class Paragraph
                 }
 
                 isComplete &= slot.Font is not null;
-                var paragraph = paragraphs[^1];
-                paragraph.Letters.Add(new Letter(rune, slot.Font ?? font, current));
-                paragraph._flows.Add(slot.Flow);
+                paragraphs[^1].Add(new Letter(rune, slot.Font ?? font, current), slot.Flow);
             }
         }
 
@@ -80,14 +84,35 @@ internal sealed partial class Paragraph
         return paragraphs;
     }
 
+    /// <summary>Gives back what was borrowed; the paragraph is not used again.</summary>
+    public void Release()
+    {
+        ArrayPool<Letter>.Shared.Return(_letters);
+        (_letters, Count) = ([], 0);
+    }
+
     /// <summary>A line may end after a space, and almost anywhere in Japanese.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool MayBreakBefore(int i)
     {
-        var letters = CollectionsMarshal.AsSpan(Letters);
+        var letters = Letters;
         var (rune, before) = (letters[i].Rune, letters[i - 1].Rune);
         return !Rune.IsWhiteSpace(rune) && !(rune.IsBmp && NeverFirst.Contains((char)rune.Value))
             && (Rune.IsWhiteSpace(before) || rune.Value is >= 0x3040 and <= 0x9FFF || before.Value is 0x3001 or 0x3002);
+    }
+
+    private void Add(Letter letter, Flow flow)
+    {
+        if (Count == _letters.Length)
+        {
+            var larger = ArrayPool<Letter>.Shared.Rent(2 * Count);
+            Letters.CopyTo(larger);
+            ArrayPool<Letter>.Shared.Return(_letters);
+            _letters = larger;
+        }
+
+        _letters[Count++] = letter;
+        _flows.Add(flow);
     }
 
     private static Flow FlowOf(Rune rune) => Rune.IsDigit(rune) ? Flow.Digit
@@ -104,7 +129,7 @@ internal sealed partial class Paragraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JoinNeighboursFonts(Coverage has)
     {
-        var letters = CollectionsMarshal.AsSpan(Letters);
+        var letters = Letters;
         var flows = CollectionsMarshal.AsSpan(_flows);
         Font? before = null;
         for (var start = 0; start < letters.Length;)
@@ -140,7 +165,7 @@ internal sealed partial class Paragraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindDirections()
     {
-        var letters = CollectionsMarshal.AsSpan(Letters);
+        var letters = Letters;
         var flows = CollectionsMarshal.AsSpan(_flows);
         if (!MemoryMarshal.Cast<Flow, byte>(flows).Contains((byte)Flow.RightToLeft)) return;
 

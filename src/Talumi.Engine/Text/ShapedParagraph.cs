@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
@@ -21,7 +20,6 @@ internal sealed class ShapedParagraph
 {
     private const float Tolerance = 0.01f;
 
-    private readonly List<Letter> _letters;
     private readonly float _maxWidth, _slack;
     private readonly TextBlock _block;
     private readonly List<Piece> _pieces = [];
@@ -37,16 +35,16 @@ internal sealed class ShapedParagraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ShapedParagraph(Paragraph paragraph, float maxWidth, TextBlock block)
     {
-        var count = paragraph.Letters.Count;
-        (Paragraph, _letters, _maxWidth, _block) = (paragraph, paragraph.Letters, maxWidth, block);
+        var count = paragraph.Count;
+        (Paragraph, _maxWidth, _block) = (paragraph, maxWidth, block);
         (_before, _trimmed, _pieceOf, _joined) = (Rent<float>(count + 1), Rent<int>(count + 1), Rent<int>(count), Rent<bool>(count + 1));
         for (int start = 0, end; start < count; start = end)
         {
-            end = TextBlock.RunEnd(_letters, start);
+            end = TextBlock.RunEnd(paragraph.Letters, start);
             _pieces.Add(new Piece(this, start, end));
         }
 
-        var letters = CollectionsMarshal.AsSpan(_letters);
+        var letters = paragraph.Letters;
         for (var i = 0; i < count; i++)
         {
             _trimmed[i + 1] = letters[i].IsSpace ? _trimmed[i] : i + 1;
@@ -70,7 +68,7 @@ internal sealed class ShapedParagraph
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int LineEnd(int start)
     {
-        var count = _letters.Count;
+        var count = Paragraph.Count;
         if (float.IsInfinity(_maxWidth) || Fits(start, count)) return count;
         var end = start;
         for (var next = start + 1; next < count; next++)
@@ -100,7 +98,7 @@ internal sealed class ShapedParagraph
     public Line Line(int start, int end, bool keepsSpaces)
     {
         if (!keepsSpaces) end = Math.Max(start, _trimmed[end]);
-        if (_joined[start] || _joined[end]) return _block.ShapeLine(_letters[start..end]);
+        if (_joined[start] || _joined[end]) return _block.ShapeLine(Paragraph.Letters[start..end]);
         List<Run> runs = [];
         for (var at = start; at < end;)
         {
@@ -121,7 +119,7 @@ internal sealed class ShapedParagraph
         var (estimate, end) = (Estimate(start, until), Math.Max(start, _trimmed[until]));
         if (!_joined[start] && !_joined[end]) return estimate <= _maxWidth + Tolerance;
         return estimate < _maxWidth - _slack
-            || (estimate <= _maxWidth + _slack && _block.ShapeLine(_letters[start..end]).Width <= _maxWidth + Tolerance);
+            || (estimate <= _maxWidth + _slack && _block.ShapeLine(Paragraph.Letters[start..end]).Width <= _maxWidth + Tolerance);
     }
 
     /// <summary>An array from the shared pool whose first <paramref name="length"/> items are cleared.</summary>
@@ -146,7 +144,7 @@ internal sealed class ShapedParagraph
         public Piece(ShapedParagraph paragraph, int start, int end)
         {
             (_paragraph, Start, End) = (paragraph, start, end);
-            var letters = CollectionsMarshal.AsSpan(paragraph._letters)[start..end];
+            var letters = paragraph.Paragraph.Letters[start..end];
             var first = letters[0];
             var length = 0;
             foreach (var letter in letters) length += letter.Rune.Utf16SequenceLength;
@@ -203,7 +201,7 @@ internal sealed class ShapedParagraph
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Run Cut(int start, int end)
         {
-            var letters = _paragraph._letters;
+            var letters = _paragraph.Paragraph.Letters;
             var first = letters[start];
             var count = _glyphs.Clusters.Length;
             var (from, to) = (_glyphsBefore[start - Start], _glyphsBefore[end - Start]);
@@ -212,7 +210,7 @@ internal sealed class ShapedParagraph
             var points = new SKPoint[to - from];
             for (var i = 0; i < points.Length; i++) points[i] = new SKPoint(_glyphs.Points[from + i].X - x, _glyphs.Points[from + i].Y);
             var glyphs = new SKShaper.Result(_glyphs.Codepoints[from..to], _glyphs.Clusters[from..to], points, _pen[to] - x);
-            return new Run(TextBlock.TextOf(CollectionsMarshal.AsSpan(letters)[start..end]), first.Font, first.Size, first.Level, glyphs);
+            return new Run(TextBlock.TextOf(letters[start..end]), first.Font, first.Size, first.Level, glyphs);
         }
     }
 }

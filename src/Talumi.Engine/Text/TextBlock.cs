@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -107,9 +106,8 @@ public sealed class TextBlock
 
     /// <summary>The letters from start that keep the same font, size and direction.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static int RunEnd(List<Letter> letters, int start)
+    internal static int RunEnd(ReadOnlySpan<Letter> all, int start)
     {
-        var all = CollectionsMarshal.AsSpan(letters);
         ref readonly var first = ref all[start];
         var end = start + 1;
         while (end < all.Length && all[end].Font == first.Font && all[end].Size == first.Size && all[end].Level == first.Level) end++;
@@ -125,7 +123,7 @@ public sealed class TextBlock
     {
         var paragraphs = Paragraph.Read(text, font, size, readsTags, out var isComplete);
         (HasEveryGlyph, CutsAWord, LeavesOut) = (isComplete, false, false);
-        IsRightToLeft = paragraphs.Find(it => it.Letters.Count > 0)?.Letters[0].Level > 0;
+        IsRightToLeft = paragraphs.Find(it => it.Count > 0) is { } first && first.Letters[0].Level > 0;
         var height = 0f;
         (ShapedParagraph? Paragraph, int Start, int End) last = default;
         List<ShapedParagraph> shapedParagraphs = [];
@@ -139,7 +137,7 @@ public sealed class TextBlock
                 do
                 {
                     var end = shaped.LineEnd(start);
-                    var line = shaped.Line(start, end, keepsSpaces: end == paragraph.Letters.Count);
+                    var line = shaped.Line(start, end, keepsSpaces: end == paragraph.Count);
                     if (_lines.Count > 0 && height + line.Size * LineHeight > maxHeight)
                     {
                         EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth);
@@ -148,10 +146,10 @@ public sealed class TextBlock
 
                     _lines.Add(line);
                     height += line.Size * LineHeight;
-                    CutsAWord |= end < paragraph.Letters.Count && !paragraph.MayBreakBefore(end);
+                    CutsAWord |= end < paragraph.Count && !paragraph.MayBreakBefore(end);
                     (last, start) = ((shaped, start, end), end);
                 }
-                while (start < paragraph.Letters.Count);
+                while (start < paragraph.Count);
             }
 
             return false;
@@ -159,6 +157,7 @@ public sealed class TextBlock
         finally
         {
             foreach (var shaped in shapedParagraphs) shaped.Release();
+            foreach (var paragraph in paragraphs) paragraph.Release();
         }
     }
 
@@ -174,7 +173,7 @@ public sealed class TextBlock
         for (; ; cut--)
         {
             var kept = letters[start..cut];
-            while (kept is [.., { IsSpace: true }]) kept.RemoveAt(kept.Count - 1);
+            while (kept is [.., { IsSpace: true }]) kept = kept[..^1];
             var line = ShapeLine([.. kept, mark]);
             if (line.Width > maxWidth + Tolerance && cut > start + 1) continue;
             _lines[^1] = line;
@@ -183,14 +182,14 @@ public sealed class TextBlock
     }
 
     /// <summary>Shapes letters as a line of their own, keeping any spaces at their end.</summary>
-    internal Line ShapeLine(List<Letter> letters)
+    internal Line ShapeLine(ReadOnlySpan<Letter> letters)
     {
         List<Run> runs = [];
-        for (int start = 0, end; start < letters.Count; start = end)
+        for (int start = 0, end; start < letters.Length; start = end)
         {
             end = RunEnd(letters, start);
             var first = letters[start];
-            var text = TextOf(CollectionsMarshal.AsSpan(letters)[start..end]);
+            var text = TextOf(letters[start..end]);
             runs.Add(new Run(text, first.Font, first.Size, first.Level, ShapeText(text, first, measures: false).Glyphs));
         }
 
