@@ -2,7 +2,7 @@ namespace TalumiInstrument;
 
 internal sealed record FruitKind(string Name, string Sound, Color Juice)
 {
-    /// <summary>The juice colours are those of the stains in the fruit's drawings.</summary>
+    /// <summary>The juice colours are those of the stains in the fruit's drawings, which a test holds them to.</summary>
     public static readonly FruitKind[] All =
     [
         new("apple", "fruit_apple", Color.Hex(0xFFB51F)),
