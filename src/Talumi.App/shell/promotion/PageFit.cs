@@ -42,6 +42,7 @@ internal sealed class PageFit(UiRect view, UiRect content, GridLayout grid, UiRe
 
         var travel = reach - stack.Spacing + stack.Padding - height;
         if (travel <= 0) return 0;
+        // The first row that the end reaches, or the one already there but for rounding.
         var row = Math.Max(0, MathF.Ceiling((travel - firstRow) / pitch - 0.001f));
         return row < rows ? firstRow + row * pitch - travel : 0;
     }
