@@ -201,6 +201,9 @@ public sealed class HomeTests : IDisposable
         Settle(player);
         Assert.True(page.footer.Active && page.rootScroll.Progress < 0.001f, "the list to have been scrolled to its end");
         Assert.True(Shown()[^1] > 0.5f, "the last card to be in sight at the end");
+        var last = page.appList.appList[^1].Node.Rect.WorldArea;
+        var gap = last.Min.Y - page.footer.Rect.WorldArea.Max.Y;
+        Assert.True(gap < last.Height / 2, $"a gap of {gap / last.Height:F1} cards above the footer at the end");
     }
 
     [Fact]

@@ -3,11 +3,14 @@ namespace MoreApp;
 /// <summary>
 /// Fits the scrolling part of the page of apps to the screen below its top row. It is scaled so that the first
 /// screen ends on a whole row of apps, and the grid takes as many columns as the width then holds. The room it
-/// leaves below the apps makes the scroll end on whole rows too, with a row at the top.
+/// leaves below the apps, which may be less than none, makes the scroll end on whole rows too, with a row at the top.
 /// </summary>
 internal sealed class PageFit(UiRect view, UiRect content, GridLayout grid, UiRect rest) : Component, ILayout
 {
     private const float Side = 40, Bottom = 12;
+
+    /// <summary>How far the footer's friends stand below its top edge, less a little air above their ears.</summary>
+    private const float FooterClearTop = 48;
 
     void ILayout.Lay()
     {
@@ -44,7 +47,11 @@ internal sealed class PageFit(UiRect view, UiRect content, GridLayout grid, UiRe
         if (travel <= 0) return 0;
         // The first row that the end reaches, or the one already there but for rounding.
         var row = Math.Max(0, MathF.Ceiling((travel - firstRow) / pitch - 0.001f));
-        return row < rows ? firstRow + row * pitch - travel : 0;
+        if (row >= rows) return 0;
+        // Pushing the end on to that row can leave a screen of one row and a wide gap above the footer, so where the
+        // row before it is only a little way back, the footer is drawn up into its own clear top instead.
+        var on = firstRow + row * pitch - travel;
+        return row > 0 && pitch - on <= 2 * stack.Spacing + FooterClearTop ? on - pitch : on;
     }
 
     /// <summary>Of the scales at which the view's height ends just below a row of apps, the one nearest to 1.</summary>
