@@ -164,7 +164,7 @@ public sealed class HomeTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(1560, 720)]
-    public void ThePageOfAppsOpensOnWholeCardsBelowTheBackButton(int width, int height)
+    public void ThePageOfAppsShowsWholeCardsBelowTheBackButtonAtBothEndsOfItsScroll(int width, int height)
     {
         var apps = string.Join(',', Enumerable.Range(0, 30).Select(i => $$"""{"package_name":"app{{i}}"}"""));
         _answers[MoreAppPath] = $$$"""{"data":{"last_key":"","use_banner":1,"banners":[{"package_name":"x"}],"apps":[{{{apps}}}]}}""";
@@ -178,13 +178,32 @@ public sealed class HomeTests : IDisposable
         var page = strip.moreAppPage;
         var view = page.rootScroll.Content.Node.Parent!.Rect.WorldArea;
         Assert.True(view.Max.Y <= page.closeButton.Node.Rect.WorldArea.Min.Y, "the apps to scroll below the back button");
-        var shown = page.appList.appList.Select(card => card.Node.Rect.WorldArea).Select(card =>
+        List<float> Shown()
         {
-            var seen = view.Overlap(card);
-            return seen.Width * seen.Height / (card.Width * card.Height);
-        }).ToList();
-        Assert.All(shown, share => Assert.True(share is < 0.001f or > 0.999f, $"a card {share:P0} in sight"));
-        Assert.InRange(shown.Count(share => share > 0.5f), 5, 29);
+            var shown = page.appList.appList.Select(card => card.Node.Rect.WorldArea).Select(card =>
+            {
+                var seen = view.Overlap(card);
+                return seen.Width * seen.Height / (card.Width * card.Height);
+            }).ToList();
+            Assert.All(shown, share => Assert.True(share is < 0.001f or > 0.999f, $"a card {share:P0} in sight"));
+            return shown;
+        }
+
+        Assert.InRange(Shown().Count(share => share > 0.5f), 5, 29);
+
+        player.MoveTo(view.Centre);
+        for (var turn = 0; turn < 12; turn++)
+        {
+            player.Input.Wheel(-2);
+            player.Wait(0.5f);
+        }
+
+        Settle(player);
+        Assert.True(page.footer.Active && page.rootScroll.Progress < 0.001f, "the list to have been scrolled to its end");
+        Assert.True(Shown()[^1] > 0.5f, "the last card to be in sight at the end");
+        var last = page.appList.appList[^1].Node.Rect.WorldArea;
+        var gap = last.Min.Y - page.footer.Rect.WorldArea.Max.Y;
+        Assert.True(gap < last.Height / 2, $"a gap of {gap / last.Height:F1} cards above the footer at the end");
     }
 
     [Fact]

@@ -4,7 +4,12 @@ namespace TalumiInstrument;
 internal sealed class RainbowScene : TargetGameScene
 {
     public const string Atlas = "RainbowAtlas";
-    private const float TutorialGlideSeconds = 1.5f;
+
+    /// <summary>
+    /// How far from the screen's right edge the tutorial holds its note: the spotlight's sparks reach 2.2 from the
+    /// note, and a little air is left beyond them.
+    /// </summary>
+    private const float TutorialStopInside = 2.5f;
 
     private NoteSheet _noteSheet = new();
 
@@ -33,13 +38,26 @@ internal sealed class RainbowScene : TargetGameScene
 
     public override IEnumerator<Wait> IETutorial()
     {
+        // The lanes start at different distances beyond the edge, and the screen's width changes with the window,
+        // so the note glides until it is well in sight rather than for a set time.
         var note = _noteCreator.CreateNote(World.Dice.Integer(1, 3));
-        yield return Wait.Seconds(TutorialGlideSeconds);
+        yield return Wait.Until(() => note.Transform.Position.X <= TutorialStopX);
         note.SetInteraction(true);
         _noteCreator.SetBGMovement(false);
-        yield return Wait.For(PointAt(note.Transform.Position, until: () => note.Hit));
+        _guideGO.Active = true;
+        while (!note.Hit)
+        {
+            // A window made narrower while it waits would leave the note out of sight, and nothing to tap.
+            var at = note.Transform.Position;
+            note.Transform.Position = _maskAndHand.Position = at with { X = Math.Min(at.X, TutorialStopX) };
+            yield return Wait.NextFrame;
+        }
+
+        _guideGO.Active = false;
         Run(IEPlay());
     }
+
+    private static float TutorialStopX => ResolutionManager.Instance.GameRealSize.X - TutorialStopInside;
 
     public override IEnumerator<Wait> IEPlay()
     {
