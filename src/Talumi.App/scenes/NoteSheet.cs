@@ -43,16 +43,19 @@ internal sealed class NoteSheet
         return sheet;
     }
 
-    /// <summary>This sheet, when its speed is a number and every note is on a key at a time from the start; else it throws.</summary>
+    /// <summary>This sheet, when its speed is a number and every note is on a key at a time from the start.</summary>
+    /// <exception cref="FormatException">When one is not.</exception>
     public NoteSheet Checked()
     {
         if (!float.IsFinite(speed)) throw new FormatException($"its speed of {speed} is no number");
         for (var i = 0; i < noteList.Count; i++)
         {
             var note = noteList[i];
-            if (!NoteData.IsKey(note.line)) throw new FormatException($"its note {i + 1} is on a key, {note.line}, that there is not");
+            if (!NoteData.IsKey(note.line))
+                throw new FormatException($"its note {i + 1} is on a key, {note.line}, that there is not");
             if (!IsTime(note.time) || !IsTime(note.initTime))
-                throw new FormatException($"its note {i + 1} is at {(IsTime(note.time) ? note.initTime : note.time)} ms, not in the song");
+                throw new FormatException(
+                    $"its note {i + 1} is at {(IsTime(note.time) ? note.initTime : note.time)} ms, not in the song");
         }
 
         return this;

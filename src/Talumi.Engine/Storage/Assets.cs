@@ -77,7 +77,8 @@ public sealed class Assets
         }
         catch (Exception failure) when (failure is JsonException or XmlException or FormatException)
         {
-            throw DamagedFileException.Damaged(FileOf<string>(path)!, $"holds no {what ?? typeof(T).Name} ({failure.Message.TrimEnd('.')})");
+            throw DamagedFileException.Damaged(
+                FileOf<string>(path)!, $"holds no {what ?? typeof(T).Name} ({failure.Message.TrimEnd('.')})");
         }
     }
 

@@ -55,7 +55,8 @@ public sealed class Font
     /// </summary>
     private static void CheckTables(string file)
     {
-        const int HeaderBytes = 12, RecordBytes = 16, Outlines = 0x00010000, CompactOutlines = 0x4F54544F, OlderOutlines = 0x74727565;
+        const int HeaderBytes = 12, RecordBytes = 16;
+        const uint Outlines = 0x00010000, CompactOutlines = 0x4F54544F, OlderOutlines = 0x74727565;
         using var handle = File.OpenHandle(file);
         var length = RandomAccess.GetLength(handle);
         Span<byte> header = stackalloc byte[HeaderBytes];
@@ -71,8 +72,11 @@ public sealed class Font
         for (var i = 0; i < records.Length; i += RecordBytes)
         {
             var record = records.AsSpan(i, RecordBytes);
-            var (start, size) = (BinaryPrimitives.ReadUInt32BigEndian(record[8..]), BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
-            var tag = record[..4].ContainsAnyExceptInRange((byte)' ', (byte)'~') ? $"{i / RecordBytes + 1}" : Encoding.ASCII.GetString(record[..4]);
+            var start = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var size = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            var tag = record[..4].ContainsAnyExceptInRange((byte)' ', (byte)'~')
+                ? $"{i / RecordBytes + 1}"
+                : Encoding.ASCII.GetString(record[..4]);
             if ((ulong)start + size > (ulong)length) throw DamagedFileException.Damaged(file, $"ends inside its table \"{tag}\"");
         }
     }

@@ -20,7 +20,7 @@ public sealed class DamagedInstallTests : IDisposable
         { FrogTable, "", """{"datas":[null]}""", "110.Frog", "its row 1 has no key or names no channel" },
         { FrogTable, "\"Effect\"", "\"Efect\"", "110.Frog", "its row 2 has no key or names no channel" },
         { Strings, "value>", "values>", "3.Home", "holds no string table (The table's root is not \"value\")" },
-        { Strings, "<yellow>yellow</yellow>", "<yellow>yellow</yellow><yellow>again</yellow>", "3.Home", "\"yellow\" is repeated" },
+        { Strings, "<green>green</green>", "<green>green</green><green>again</green>", "3.Home", "\"green\" is repeated" },
         { Song, "\"line\":3,", "\"line\":99,", "101.Music", "is on a key, 99, that there is not" },
         { Song, "\"line\":0,", "\"line\":-7,", "101.Music", "its note 1 is on a key, -7, that there is not" },
         { Song, "\"initTime\":500", "\"initTime\":-500", "101.Music", "its note 1 is at -500 ms, not in the song" },
