@@ -43,8 +43,12 @@ internal static class Program
             throw new LaunchException($"there is no scene \"{scene}\"; --list-scenes names them.");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var list = Path.Combine(assets, Assets.ListFile);
-        if (!File.Exists(list) || !File.ReadLines(list).All(path => File.Exists(Path.Combine(assets, path))))
+        if (!Directory.Exists(assets) || !Path.Exists(list))
             throw new LaunchException($"assets are missing from {assets}; build the program again.");
+        if (DamagedFileException.NotReadable(list) is { } damagedList) throw damagedList;
+        foreach (var path in File.ReadLines(list))
+            if (DamagedFileException.NotReadable(Path.Combine(assets, path)) is { } damage)
+                throw damage;
 
         if (options is { Server: not null, ServerData: not null })
             throw new LaunchException("give --server or --server-data, not both.");

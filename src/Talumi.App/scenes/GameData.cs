@@ -70,7 +70,8 @@ internal sealed class GameData : PersistentSingleton<GameData>
         : new[] { InstrumentScene, MusicScene, SoundScene }.ElementAtOrDefault(index)) ?? "";
 
     /// <summary>The song's sheet, not yet made true to its speed; null when it is missing or unreadable.</summary>
-    public NoteSheet? GetSheet(string? musicname) => World.Assets.Read("MusicSheet/" + musicname, NoteSheet.Parse);
+    public NoteSheet? GetSheet(string? musicname) =>
+        World.Assets.Read("MusicSheet/" + musicname, text => NoteSheet.Parse(text)?.Checked(), "song sheet");
 
     /// <summary>The sheet of a song of the catalogue; null, and logged, unless there is one with notes in it.</summary>
     public NoteSheet? GetPlayableSheet(int index)

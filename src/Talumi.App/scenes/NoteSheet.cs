@@ -10,6 +10,8 @@ internal sealed class NoteData(float time, int line)
 
     /// <summary>The time at speed 1.</summary>
     public float initTime { get; set; } = time;
+
+    public static bool IsKey(int line) => line is >= 0 and <= 7 or 30 or 60;
 }
 
 /// <summary>The score of one play-along song.</summary>
@@ -39,6 +41,26 @@ internal sealed class NoteSheet
         var sheet = JsonSerializer.Deserialize<NoteSheet>(json.Trim());
         sheet?.noteList.RemoveAll(note => note is null);
         return sheet;
+    }
+
+    /// <summary>This sheet, when its speed is a number and every note is on a key at a time from the start.</summary>
+    /// <exception cref="FormatException">When one is not.</exception>
+    public NoteSheet Checked()
+    {
+        if (!float.IsFinite(speed)) throw new FormatException($"its speed of {speed} is no number");
+        for (var i = 0; i < noteList.Count; i++)
+        {
+            var note = noteList[i];
+            if (!NoteData.IsKey(note.line))
+                throw new FormatException($"its note {i + 1} is on a key, {note.line}, that there is not");
+            if (!IsTime(note.time) || !IsTime(note.initTime))
+                throw new FormatException(
+                    $"its note {i + 1} is at {(IsTime(note.time) ? note.initTime : note.time)} ms, not in the song");
+        }
+
+        return this;
+
+        static bool IsTime(float milliseconds) => milliseconds >= 0 && float.IsFinite(milliseconds);
     }
 
     public void SyncSpeed() => noteList.ForEach(note => note.time = note.initTime - (speed * note.initTime - note.initTime));

@@ -92,8 +92,13 @@ public static class SpriteFile
         var (done, filled) = (0, 0);
         while (!words.IsEmpty)
         {
+            // Each run is held to what is left of the picture and of the file before anything is filled: a damaged
+            // count could otherwise ask for billions of pixels, or for the one number that has no opposite.
             var run = words[0];
-            var left = Math.Abs(run);
+            var size = Math.Abs((long)run);
+            if (size > count - (long)done - filled || (run > 0 ? words.Length < 2 : size > words.Length - 1))
+                throw new ArgumentException("A run of pixels goes past the picture or the file.");
+            var left = (int)size;
             var mixed = run > 0 ? default : words.Slice(1, -run);
             while (left > 0)
             {

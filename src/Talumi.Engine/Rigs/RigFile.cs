@@ -76,18 +76,42 @@ public static class RigFile
             Each(() => new RigCurve(Whole(), (RigChannel)Whole(), Samples()))));
         if (stream.Position != stream.Length) Fail("goes on past its end");
         if (skins.Length == 0) Fail("has no skin");
+        if (!IsFinite(bounds.X, bounds.Y, bounds.Width, bounds.Height)) Fail("has bounds that are no numbers");
         for (var i = 0; i < bones.Length; i++)
+        {
+            // The look at rest is only compared with the looks of drawings, so one past the looks shows none of them.
             if (bones[i].Parent < -1 || bones[i].Parent >= i || bones[i].RestLook < -1)
                 Fail($"has a part, {bones[i].Name}, whose parent is not there");
+            if (!IsFinite(bones[i].Pivot.X, bones[i].Pivot.Y, bones[i].RestAlpha))
+                Fail($"has a part, {bones[i].Name}, whose pivot or alpha is no number");
+        }
+
         foreach (var piece in pieces)
-            if (piece.Bone < 0 || piece.Bone >= bones.Length || piece.Look < -1 || piece.BySkin.Length != skins.Length)
-                Fail("has a drawing whose part or skins are not there");
-        foreach (var curve in clips.SelectMany(clip => clip.Curves))
-            if (curve.Bone < 0 || curve.Bone >= bones.Length || !Enum.IsDefined(curve.Channel) || curve.Samples.Length == 0)
-                Fail("has a curve whose part or channel is not there");
+            if (piece.Bone < 0 || piece.Bone >= bones.Length || piece.Look < -1 || piece.Look >= bones[piece.Bone].Looks.Length
+                || piece.BySkin.Length != skins.Length)
+                Fail("has a drawing whose part, look or skins are not there");
+        foreach (var clip in clips)
+        {
+            if (clip.Duration is not > 0 || !float.IsFinite(clip.Duration))
+                Fail($"has a clip, {clip.Name}, that lasts {clip.Duration} seconds");
+            foreach (var curve in clip.Curves)
+            {
+                if (curve.Bone < 0 || curve.Bone >= bones.Length || !Enum.IsDefined(curve.Channel) || curve.Samples.Length == 0)
+                    Fail("has a curve whose part or channel is not there");
+                if (!IsFinite(curve.Samples)) Fail($"has a curve in {clip.Name} whose values are no numbers");
+            }
+        }
         return new RigData(Path.GetFileName(folder), bounds, skins, bones, pieces, clips);
 
         void Fail(string problem) => throw DamagedFileException.Damaged(path, problem);
+
+        static bool IsFinite(params ReadOnlySpan<float> numbers)
+        {
+            foreach (var number in numbers)
+                if (!float.IsFinite(number))
+                    return false;
+            return true;
+        }
         float Number() => file.ReadSingle();
 
         int Whole() => Number() is var number && float.IsInteger(number) && Math.Abs(number) <= 1 << 24

@@ -67,7 +67,8 @@ public sealed class Assets
     }
 
     /// <summary>A text read as a record; one that <paramref name="parse"/> cannot read, or reads as nothing, is damaged.</summary>
-    public T? Read<T>(string path, Func<string, T?> parse) where T : class
+    /// <param name="what">What the text holds, for the user; the record's type by default.</param>
+    public T? Read<T>(string path, Func<string, T?> parse, string? what = null) where T : class
     {
         if (Load<string>(path) is not { } text) return null;
         try
@@ -76,7 +77,8 @@ public sealed class Assets
         }
         catch (Exception failure) when (failure is JsonException or XmlException or FormatException)
         {
-            throw DamagedFileException.Damaged(FileOf<string>(path)!, $"holds no {typeof(T).Name} ({failure.Message.TrimEnd('.')})");
+            throw DamagedFileException.Damaged(
+                FileOf<string>(path)!, $"holds no {what ?? typeof(T).Name} ({failure.Message.TrimEnd('.')})");
         }
     }
 

@@ -18,9 +18,18 @@ public sealed class DamagedFileException : IOException
         _ => $"{cause.Message.TrimEnd('.')}.",
     }, cause);
 
+    /// <summary>Why a baked file is not one that can be read: missing, a folder, or no plain file. Null when it can.</summary>
+    public static DamagedFileException? NotReadable(string file) =>
+        NotPlain(file) ?? (File.Exists(file) ? null : Unreadable(file, new FileNotFoundException()));
+
     /// <summary>Reads a baked file, turning a failure to read it into this exception.</summary>
+    /// <remarks>
+    /// Only a plain file is opened: opening a pipe waits for a writer that never comes, and a device may never end, and
+    /// neither can be stopped while it waits.
+    /// </remarks>
     internal static T Reading<T>(string file, Func<string, T> read)
     {
+        if (NotPlain(file) is { } damage) throw damage;
         try
         {
             return read(file);
@@ -30,4 +39,11 @@ public sealed class DamagedFileException : IOException
             throw failure is EndOfStreamException ? Damaged(file, "ends too soon") : Unreadable(file, failure);
         }
     }
+
+    // Null too for a file that is not there, which opening it tells best.
+    private static DamagedFileException? NotPlain(string file) =>
+        SafeFile.IsPlain(file) ? null
+        : Directory.Exists(file) ? Damaged(file, "is a folder, not a file")
+        : File.Exists(file) ? Damaged(file, "is not a plain file")
+        : null;
 }

@@ -1,6 +1,8 @@
 using System.Buffers;
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Text;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
@@ -29,7 +31,7 @@ public sealed class Font
     {
         Name = Path.GetFileNameWithoutExtension(file);
         // The typeface reader says only that it failed, so whether the file can be opened at all is asked first.
-        File.OpenHandle(file).Dispose();
+        CheckTables(file);
         Face = SKTypeface.FromFile(file) ?? throw DamagedFileException.Damaged(file, "is no font");
         _probe = new SKFont(Face);
         _shaper = new(() => new SKShaper(Face));
@@ -46,6 +48,38 @@ public sealed class Font
 
     internal static Font Open(string file) =>
         Opened.GetOrAdd(file, static path => DamagedFileException.Reading(path, static path => new Font(path)));
+
+    /// <summary>
+    /// Throws unless the font's table directory, and every table that it lists, lies within the file. The typeface
+    /// reader takes a font cut short without a word, and then draws no letters with it.
+    /// </summary>
+    private static void CheckTables(string file)
+    {
+        const int HeaderBytes = 12, RecordBytes = 16;
+        const uint Outlines = 0x00010000, CompactOutlines = 0x4F54544F, OlderOutlines = 0x74727565;
+        using var handle = File.OpenHandle(file);
+        var length = RandomAccess.GetLength(handle);
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        var read = RandomAccess.Read(handle, header, 0);
+        if (read < 4 || BinaryPrimitives.ReadUInt32BigEndian(header) is not (Outlines or CompactOutlines or OlderOutlines))
+            throw DamagedFileException.Damaged(file, "is no font");
+        if (length < HeaderBytes || read < HeaderBytes) throw DamagedFileException.Damaged(file, "ends inside its header");
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(header[4..]);
+        if (tables == 0) throw DamagedFileException.Damaged(file, "lists no tables");
+        var records = new byte[tables * RecordBytes];
+        if (length - HeaderBytes < records.Length || RandomAccess.Read(handle, records, HeaderBytes) < records.Length)
+            throw DamagedFileException.Damaged(file, $"ends inside its list of {tables} tables");
+        for (var i = 0; i < records.Length; i += RecordBytes)
+        {
+            var record = records.AsSpan(i, RecordBytes);
+            var start = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var size = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            var tag = record[..4].ContainsAnyExceptInRange((byte)' ', (byte)'~')
+                ? $"{i / RecordBytes + 1}"
+                : Encoding.ASCII.GetString(record[..4]);
+            if ((ulong)start + size > (ulong)length) throw DamagedFileException.Damaged(file, $"ends inside its table \"{tag}\"");
+        }
+    }
 
     /// <summary>This font, or the first fallback that has the character; null when none has.</summary>
     internal Font? For(int codePoint) =>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Xml;
 
 namespace Vorna.Module.Localize;
 
@@ -16,15 +15,16 @@ internal sealed partial class LocalizeResourceManager
     {
         if (_init || !HasAssetBundle) return;
         _init = true;
-        try
-        {
-            if (GetTextAssetByName(stringDataName) is { } table) XmlManager.ReadXmlToDicString(table, out _stringDataDict);
-            else Log.Error("Can not found TextAsset : " + stringDataName);
-        }
-        catch (XmlException broken)
-        {
-            Log.Error($"The string table \"{stringDataName}\" is broken after {_stringDataDict.Count} entries: {broken.Message}");
-        }
+        if (GetTextAssetByName(stringDataName) is null) Log.Error("Can not found TextAsset : " + stringDataName);
+        else _stringDataDict = _assetBundle!.Read(stringDataName, ReadTable, "string table")!;
+    }
+
+    // The bundles come with the program, so a table that is no table is a damaged install: play without words would
+    // leave a child, and the grown-up at the consent screen, with nothing to read.
+    private static Dictionary<string, string> ReadTable(string table)
+    {
+        XmlManager.ReadXmlToDicString(table, out var texts);
+        return texts;
     }
 
     /// <summary>Empty for a key that the table lacks.</summary>

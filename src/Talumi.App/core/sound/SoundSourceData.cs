@@ -16,11 +16,18 @@ internal sealed class SoundSourceData
     {
         var (assets, table) = (World.Current.Assets, new SoundSourceData());
         foreach (var sheet in names.Append(CommonTable).SelectMany(name => assets.List<string>(Folder + name)))
-            table.soundSourceList.AddRange(
-                assets.Read(sheet, text => JsonSerializer.Deserialize(text, SoundSheetJson.Default.SoundSheet)?.datas)!
-                    .Select(row => row.ToSource()!));
+            table.soundSourceList.AddRange(assets.Read(sheet, Parse, "sound table")!.datas!.Select(row => row!.ToSource()!));
         foreach (var row in table.soundSourceList.Where(row => !row.localize)) row.FindClips(assets.Clip);
         return table;
+    }
+
+    /// <summary>A baked table; one with a row that has no key or names no channel is damaged, as nothing could play it.</summary>
+    private static SoundSheet? Parse(string text)
+    {
+        if (JsonSerializer.Deserialize(text, SoundSheetJson.Default.SoundSheet) is not { datas: { } rows } sheet) return null;
+        for (var i = 0; i < rows.Count; i++)
+            if (rows[i]?.ToSource() is null) throw new FormatException($"its row {i + 1} has no key or names no channel");
+        return sheet;
     }
 
     /// <summary>Indexes the rows, and fetches the clips of localized ones from the bundle that is loaded now.</summary>
