@@ -99,6 +99,17 @@ public sealed class TappingGameTests : IDisposable
     }
 
     [Fact]
+    public void TheHammerGamesCardShowsTheHammersHead()
+    {
+        // The card borrows the rig as it stands at rest, which waits above and beside its stump: when the rig moved,
+        // the card kept only a sliver of the grip at its top, and the red of the head was left to a few apples.
+        var card = _player.World.Assets.Sprite("Atlas/GameSelectAtlas/game_b_icon_game_5")!.Texture;
+        var head = card.Pixels.Count(pixel => Math.Abs(pixel.R - Palette.Red.R * 255) + Math.Abs(pixel.G - Palette.Red.G * 255)
+            + Math.Abs(pixel.B - Palette.Red.B * 255) < 40);
+        Assert.True(head > card.Pixels.Length / 60, $"the hammer's red head in {head} of the card's {card.Pixels.Length} pixels");
+    }
+
+    [Fact]
     public void NoAnimalComesUpAfterBackAtAnyMomentOfAWave()
     {
         for (var moment = 1f; moment < 2; moment += 0.15f)
