@@ -74,9 +74,10 @@ public sealed class TappingGameTests : IDisposable
     }
 
     [Fact]
-    public void TheHammerStrikesEveryStumpOnScreenAndClearOfTheAnimalsFace()
+    public void TheHammerStrikesEveryStumpOnScreenAndClearOfTheAnimalsFaces()
     {
-        // The screen shows at least this much at any shape, and the hammer's head reaches this far from its middle.
+        // The screen shows at least this much at any shape, and the hammer's head reaches this far from its middle. The
+        // stumps keep their places at every shape, so what the hammer covers of the animals does not depend on it.
         var shown = Rect.Around(Vector2.Zero, new Vector2(12.8f, 7.2f));
         const float HeadReach = 0.7f, ClearOfFace = 0.9f;
         var face = new Vector2(0, 1.05f);
@@ -84,18 +85,72 @@ public sealed class TappingGameTests : IDisposable
         _player.Revisit<HammerScene>("108.Hammer", GameData.Instance.key_hammer);
         _player.Wait(2.5f);
         var rig = _player.Find<Hammer>()._hammerSK;
-        foreach (var stump in _player.Find<HammerAnimalGenerator>()._trees)
+        var stumps = _player.Find<HammerAnimalGenerator>()._trees;
+        foreach (var stump in stumps)
         {
+            // The blow, and a whole turn of the idle clip after it at the speed of the blow.
             _player.Tap(stump.Transform.Position);
-            for (var frame = 0; frame < 40; frame++)
+            for (var frame = 0; frame < 120; frame++)
             {
                 var head = rig.PositionOf("bellows");
+                var struck = $"{frame} frames after striking the stump at {stump.Transform.Position}";
                 Assert.True(shown.Contains(head - new Vector2(HeadReach)) && shown.Contains(head + new Vector2(HeadReach)),
-                    $"the hammer's head at {head} when striking the stump at {stump.Transform.Position}");
-                Assert.True(Vector2.Distance(head, stump.Transform.Position + face) > ClearOfFace, $"the head on the face at {head}");
+                    $"the hammer's head at {head}, {struck}");
+                Assert.True(Vector2.Distance(head, stump.Transform.Position + face) > ClearOfFace,
+                    $"the head on the face, {struck}");
+                foreach (var other in stumps.Where(it => it != stump))
+                {
+                    var covered = HammerOutline(rig).Where(point => OnTheHead(point - other.Transform.Position)).ToList();
+                    Assert.True(covered is [],
+                        $"the hammer at {covered.FirstOrDefault()} over the animal at {other.Transform.Position}, {struck}");
+                }
+
                 _player.Wait(1 / 60f);
             }
         }
+    }
+
+    /// <summary>Points on the rim of the hammer's grip and head, from where its parts are.</summary>
+    private static IEnumerable<Vector2> HammerOutline(Rig rig)
+    {
+        // In units: the grip reaches this far below its pivot and is this wide; the head is this long and this thick.
+        const float GripFoot = 0.24f, GripWidth = 0.33f, HeadLength = 1.2f, HeadWidth = 0.72f;
+        var (grip, head) = (rig.PositionOf("hammer"), rig.PositionOf("bellows"));
+        var along = Vector2.Normalize(head - grip);
+        var across = new Vector2(along.Y, -along.X);
+        for (var k = 0f; k <= 1; k += 0.1f)
+        {
+            var middle = Vector2.Lerp(grip - along * GripFoot, head, k);
+            foreach (var side in (float[])[-1, 1]) yield return middle + across * side * GripWidth / 2;
+        }
+
+        for (var k = -1f; k <= 1; k += 0.2f)
+        {
+            foreach (var side in (float[])[-1, 1])
+            {
+                yield return head + across * k * HeadLength / 2 + along * side * HeadWidth / 2;
+                yield return head + across * side * HeadLength / 2 + along * k * HeadWidth / 2;
+            }
+        }
+    }
+
+    /// <summary>Whether a point, from the middle of a stump's hole, is on its animal's head, whiskers and all.</summary>
+    private static bool OnTheHead(Vector2 point)
+    {
+        var (middle, radii) = (new Vector2(0, 1.13f), new Vector2(0.9f, 0.7f));
+        return ((point - middle) / radii).LengthSquared() < 1;
+    }
+
+    [Fact]
+    public void TheHammerGamesCardShowsTheHammersHead()
+    {
+        // The card borrows the rig as it stands at rest, which waits above and beside its stump: when the rig moved,
+        // the card kept only a sliver of the grip at its top, and the red of the head was left to a few apples.
+        var card = _player.World.Assets.Sprite("Atlas/GameSelectAtlas/game_b_icon_game_5")!.Texture;
+        var red = Palette.Red;
+        var head = card.Pixels.Count(pixel =>
+            Math.Abs(pixel.R - red.R * 255) + Math.Abs(pixel.G - red.G * 255) + Math.Abs(pixel.B - red.B * 255) < 40);
+        Assert.True(head > card.Pixels.Length / 60, $"the hammer's red head in {head} of the card's {card.Pixels.Length} pixels");
     }
 
     [Fact]

@@ -4,7 +4,15 @@ namespace TalumiInstrument;
 internal sealed class FruitGenerator : Script
 {
     public const string Atlas = "FruitsninjaAtlas";
-    private const float Reach = 4, FruitTilt = 15, BombTilt = 20, StainSeconds = 3, StainDriesTo = 0.6f;
+    private const float Reach = 4, FruitTilt = 15, BombTilt = 20, StainSeconds = 3, StainDriesTo = 0.1f, StainSolidTo = 0.25f;
+
+    /// <summary>
+    /// Half see-through, bright juice over the sky and the sea turns to khaki: a stain stays solid until it has dried to a
+    /// quarter of its size, which falls with the square of its time, and only then fades.
+    /// </summary>
+    private static readonly float StainFadesFrom = float.Sqrt((1 - StainSolidTo) / (1 - StainDriesTo));
+
+    private static readonly Curve StainFade = t => float.Max(0, (t - StainFadesFrom) / (1 - StainFadesFrom));
 
     private static readonly Volley[] Volleys =
     [
@@ -64,9 +72,8 @@ internal sealed class FruitGenerator : Script
         stain.Sprite = DResourceControl.GetSprite(Atlas, "fruitsninja_a_dirt_" + kind);
         stain.Transform.MoveYBy(-0.5f, StainSeconds).Eased(Ease.InCubic);
 
-        // Half see-through, juice over the sky turns to mud: it stays whole for most of its time, and dries up as it goes.
-        stain.Transform.ScaleTo(target.LocalScale * StainDriesTo, StainSeconds).Eased(Ease.InCubic);
-        stain.FadeTo(0, StainSeconds).Eased(Ease.InCubic).Then(stain.Node.Destroy);
+        stain.Transform.ScaleTo(target.LocalScale * StainDriesTo, StainSeconds).Eased(Ease.InQuad);
+        stain.FadeTo(0, StainSeconds).Eased(StainFade).Then(stain.Node.Destroy);
     }
 
     public void CreateTail(Vector2 position, int index) => GaugeTail.Send(_tails[index], position, _scene.SliderIconPosition);
