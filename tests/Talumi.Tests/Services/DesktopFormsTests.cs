@@ -130,6 +130,21 @@ public sealed class DesktopFormsTests : IDisposable
         Assert.Equal(["{\"cut", "1", "2"], File.ReadLines(file));
     }
 
+    [Theory]
+    [MemberData(nameof(NoJournals))]
+    public void AJournalIsWrittenOnlyIntoAPlainFileAndNeverWaits(string kind)
+    {
+        var file = Path.Combine(_scratch, "events");
+        OddFile.Make(file, kind);
+        string? failure = null;
+        OddFile.Within(() => failure = new Journal(_scratch, "events").Append(1), "the journal");
+        Assert.Equal("events could not be written: " + SafeFile.NotPlain, failure);
+        Assert.Equal(kind is OddFile.Folder or OddFile.LinkToFolder, Directory.Exists(file));
+    }
+
+    public static TheoryData<string> NoJournals => OddFile.Kinds(OddFile.Pipe, OddFile.LinkToPipe, OddFile.LinkToEndless,
+        OddFile.LinkToEmptiness, OddFile.LinkToFolder, OddFile.Folder, OddFile.Socket);
+
     private static HttpReply Fetch(Player player, string address)
     {
         var call = player.World.Http.Get(address);
