@@ -10,6 +10,18 @@ internal sealed class Journal(string folder, string name)
     public const int LargestSize = 512 << 10;
 
     private readonly Lock _writing = new();
+    private bool _toldOfFailure;
+
+    /// <summary>
+    /// Appends, and warns of a failure once, and again only after a write has worked, so that a journal that cannot
+    /// be written does not fill the log with every entry.
+    /// </summary>
+    public void Keep(JsonNode entry)
+    {
+        var failure = Append(entry);
+        if (failure is not null && !_toldOfFailure) Log.Warning(failure);
+        _toldOfFailure = failure is not null;
+    }
 
     /// <returns>Null when it worked, else why not.</returns>
     public string? Append(JsonNode entry)
