@@ -4,13 +4,14 @@ using System.Runtime.ExceptionServices;
 
 namespace Talumi.Tests;
 
-/// <summary>What may stand in a data folder in place of a plain file, and must neither hold the app up nor be taken for one.</summary>
+/// <summary>What may stand in a data folder in place of a plain file, and must not hold the app up or be taken for one.</summary>
 internal static class OddFile
 {
     /// <summary>A pipe opened for reading, or for writing, waits for the other end.</summary>
     public const string Pipe = "a pipe", LinkToPipe = "a link to a pipe", LinkToNothing = "a link that leads nowhere",
-        LinkToEmptiness = "a link to a device that swallows what is written", LinkToEndless = "a link to a device that never ends",
-        LinkToFolder = "a link to a folder", Folder = "a folder", Socket = "a socket";
+        LinkToEmptiness = "a link to a device that swallows what is written",
+        LinkToEndless = "a link to a device that never ends", LinkToFolder = "a link to a folder", Folder = "a folder",
+        Socket = "a socket";
 
     public static TheoryData<string> Kinds(params string[] kinds) => [.. kinds];
 

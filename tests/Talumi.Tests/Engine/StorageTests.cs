@@ -97,7 +97,8 @@ public sealed class StorageTests : WorldTest
             OddFile.Within(() =>
             {
                 World.MakeCurrent();
-                for (var watch = System.Diagnostics.Stopwatch.StartNew(); watch.Elapsed.TotalSeconds < 3;) _ = new Settings(Player.DataFolder);
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (watch.Elapsed.TotalSeconds < 3) _ = new Settings(Player.DataFolder);
             }, "a read");
             World.MakeCurrent();
         }
