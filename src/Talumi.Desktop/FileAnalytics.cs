@@ -15,6 +15,6 @@ internal sealed class FileAnalytics(string dataFolder) : IAnalyticsClient
     {
         var entry = new JsonObject { ["time"] = World.Current.Clock.Now.ToUnixTimeSeconds(), ["event"] = name };
         foreach (var parameter in parameters) entry[parameter.Name] = parameter.Value;
-        if (_events.Append(entry) is { } failure) Log.Warning(failure);
+        _events.Keep(entry);
     }
 }

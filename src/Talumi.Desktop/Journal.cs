@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json.Nodes;
+using Microsoft.Win32.SafeHandles;
 
 namespace Talumi.Desktop;
 
@@ -8,6 +10,18 @@ internal sealed class Journal(string folder, string name)
     public const int LargestSize = 512 << 10;
 
     private readonly Lock _writing = new();
+    private bool _toldOfFailure;
+
+    /// <summary>
+    /// Appends, and warns of a failure once, and again only after a write has worked, so that a journal that cannot
+    /// be written does not fill the log with every entry.
+    /// </summary>
+    public void Keep(JsonNode entry)
+    {
+        var failure = Append(entry);
+        if (failure is not null && !_toldOfFailure) Log.Warning(failure);
+        _toldOfFailure = failure is not null;
+    }
 
     /// <returns>Null when it worked, else why not.</returns>
     public string? Append(JsonNode entry)
@@ -18,24 +32,42 @@ internal sealed class Journal(string folder, string name)
             lock (_writing)
             {
                 Directory.CreateDirectory(folder);
-                if (new FileInfo(path) is { Exists: true, Length: >= LargestSize })
-                    File.Move(path, path + ".old", overwrite: true);
-                File.AppendAllText(path, (EndsMidLine(path) ? "\n" : "") + entry.ToJsonString() + "\n");
+
+                // Only a plain file, opened without waiting: a pipe or a device in its place would hold up the caller,
+                // which may be the window, for good.
+                var file = SafeFile.OpenPlain(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+                try
+                {
+                    if (RandomAccess.GetLength(file) >= LargestSize)
+                    {
+                        file.Dispose();
+                        File.Move(path, path + ".old", overwrite: true);
+                        file = SafeFile.OpenPlain(path, FileMode.OpenOrCreate, FileAccess.ReadWrite);
+                    }
+
+                    var end = RandomAccess.GetLength(file);
+                    var line = (EndsMidLine(file, end) ? "\n" : "") + entry.ToJsonString() + "\n";
+                    RandomAccess.Write(file, Encoding.UTF8.GetBytes(line), end);
+                }
+                finally
+                {
+                    file.Dispose();
+                }
+
                 return null;
             }
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        // A file that is not plain but could not be told apart cannot be read or written at a place.
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return $"{name} could not be written: {failure.Message}";
         }
     }
 
     // A full disk or a kill can cut a line short, and the next entry must not be lost in it.
-    private static bool EndsMidLine(string path)
+    private static bool EndsMidLine(SafeFileHandle file, long end)
     {
-        if (new FileInfo(path) is not { Exists: true, Length: > 0 }) return false;
-        using var file = File.OpenRead(path);
-        file.Seek(-1, SeekOrigin.End);
-        return file.ReadByte() != '\n';
+        Span<byte> last = stackalloc byte[1];
+        return end > 0 && RandomAccess.Read(file, last, end - 1) == 1 && last[0] != '\n';
     }
 }

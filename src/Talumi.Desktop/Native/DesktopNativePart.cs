@@ -41,7 +41,7 @@ internal sealed class DesktopNativePart(int versionCode, string storePage, strin
                     world.OpenPage(address);
                     break;
                 case ("setLocalPush", [string request]):
-                    if (notifications.Append(JsonNode.Parse(request)!) is { } failure) Log.Warning(failure);
+                    notifications.Keep(JsonNode.Parse(request)!);
                     break;
                 case ("showIntroVideo", []):
                     IntroAnimation.Play(() => _activity.SendMessage("OnIntroVideoFinished"));

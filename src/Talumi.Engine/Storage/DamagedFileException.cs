@@ -40,10 +40,23 @@ public sealed class DamagedFileException : IOException
         }
     }
 
-    // Null too for a file that is not there, which opening it tells best.
-    private static DamagedFileException? NotPlain(string file) =>
-        SafeFile.IsPlain(file) ? null
-        : Directory.Exists(file) ? Damaged(file, "is a folder, not a file")
-        : File.Exists(file) ? Damaged(file, "is not a plain file")
-        : null;
+    // Null too for a file that is not there or cannot be opened, which reading it tells best. The file is opened
+    // without waiting, and asked what it is, so a pipe does not hold this up either.
+    private static DamagedFileException? NotPlain(string file)
+    {
+        if (Directory.Exists(file)) return Damaged(file, "is a folder, not a file");
+        try
+        {
+            SafeFile.OpenPlain(file, FileMode.Open, FileAccess.Read).Dispose();
+            return null;
+        }
+        catch (IOException failure) when (failure.Message == SafeFile.NotPlain)
+        {
+            return Damaged(file, "is not a plain file");
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 }

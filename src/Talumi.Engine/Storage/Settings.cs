@@ -21,14 +21,18 @@ public sealed class Settings
 
     public Settings(string? folder)
     {
-        if (folder is null || !File.Exists(_file = Path.Combine(folder, FileName))) return;
+        if (folder is null) return;
+        _file = Path.Combine(folder, FileName);
         try
         {
-            // A pipe or a device would hold the launch up, or never end.
-            if (!SafeFile.IsPlain(_file)) throw new IOException("It is no plain file.");
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            _values = JsonNode.Parse(File.ReadAllText(_file), documentOptions: strict) as JsonObject
+            _values = JsonNode.Parse(SafeFile.ReadPlain(_file), documentOptions: strict) as JsonObject
                 ?? throw new JsonException("It holds no object.");
+        }
+        catch (Exception none) when (none is FileNotFoundException or DirectoryNotFoundException
+            && new FileInfo(_file).LinkTarget is null)
+        {
+            // A first launch. A link that leads nowhere is set aside below, like any other settings that cannot be read.
         }
         catch (Exception failure) when (failure is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -85,7 +89,9 @@ public sealed class Settings
         var aside = $"{Path.GetFileName(file)}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
         try
         {
-            File.Move(file, Path.Combine(Path.GetDirectoryName(file)!, aside));
+            var moved = Path.Combine(Path.GetDirectoryName(file)!, aside);
+            if (File.GetAttributes(file).HasFlag(FileAttributes.Directory)) Directory.Move(file, moved);
+            else File.Move(file, moved);
             return aside;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)

@@ -39,19 +39,76 @@ public sealed class StorageTests : WorldTest
             Directory.GetFiles(Player.DataFolder, Settings.FileName + "*").OrderDescending().Select(File.ReadAllText));
     }
 
-    [Fact]
-    public void APipeInThePlaceOfTheFileIsSetAsideWithoutWaitingForAWriter()
+    [Theory]
+    [MemberData(nameof(NoSettings))]
+    public void WhatIsNoPlainFileInThePlaceOfTheSettingsIsSetAsideWithoutWaiting(string kind)
     {
         File.Delete(SettingsFile);
-        using (var made = System.Diagnostics.Process.Start("mkfifo", SettingsFile)) made.WaitForExit();
-        var launch = new Thread(() => Player.Relaunch()) { IsBackground = true };
-        launch.Start();
-        Assert.True(launch.Join(TimeSpan.FromSeconds(10)), "the launch waited for the pipe");
+        OddFile.Make(SettingsFile, kind);
+        OddFile.Within(() => Player.Relaunch(), "the launch");
         World.MakeCurrent();
-        Assert.Contains(Player.Logged, line =>
-            line.StartsWith("The settings could not be read (It is no plain file), and were set aside as settings.json.unreadable-"));
+        var told = Assert.Single(Player.Logged, line => line.StartsWith("The settings could"));
+        Assert.Matches(@"^The settings could not be read \(.+\), and were set aside as settings\.json\.unreadable-\d+\.$", told);
         DCommon.SaveToInt("count", 4);
         Assert.Equal("{\"count\":4}", File.ReadAllText(SettingsFile));
+    }
+
+    public static TheoryData<string> NoSettings => OddFile.Kinds(OddFile.Pipe, OddFile.LinkToPipe, OddFile.LinkToNothing,
+        OddFile.LinkToEndless, OddFile.LinkToFolder, OddFile.Folder, OddFile.Socket);
+
+    [Theory]
+    [MemberData(nameof(NoDrafts))]
+    public void WhatStandsAtTheDraftsNameIsNeitherWrittenIntoNorPutInPlace(string kind)
+    {
+        DCommon.SaveToInt("count", 4);
+        OddFile.Make(SettingsFile + ".new", kind);
+        OddFile.Within(() =>
+        {
+            World.MakeCurrent();
+            DCommon.SaveToInt("count", 5);
+        }, "the save");
+        World.MakeCurrent();
+        Player.Relaunch();
+        Assert.Equal(5, World.Settings.Integer("count"));
+        Assert.DoesNotContain(Player.Logged, line => line.StartsWith("The settings could"));
+    }
+
+    public static TheoryData<string> NoDrafts =>
+        OddFile.Kinds(OddFile.Pipe, OddFile.LinkToPipe, OddFile.LinkToEmptiness, OddFile.LinkToNothing, OddFile.LinkToFolder);
+
+    [Fact]
+    public void SettingsSwappedForAPipeWhileTheyAreReadNeverHoldTheLaunchUp()
+    {
+        // Puts a plain file and a pipe in turn in the settings' place, as fast as it can, while they are read.
+        var (pipe, plain, reading) = (SettingsFile + ".pipe", SettingsFile + ".plain", true);
+        var swapping = new Thread(() =>
+        {
+            while (Volatile.Read(ref reading))
+            {
+                if (!File.Exists(pipe)) OddFile.Make(pipe, OddFile.Pipe);
+                File.Move(pipe, SettingsFile, overwrite: true);
+                File.WriteAllText(plain, "{}");
+                File.Move(plain, SettingsFile, overwrite: true);
+            }
+        });
+        swapping.Start();
+        try
+        {
+            OddFile.Within(() =>
+            {
+                World.MakeCurrent();
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (watch.Elapsed.TotalSeconds < 3) _ = new Settings(Player.DataFolder);
+            }, "a read");
+            World.MakeCurrent();
+        }
+        finally
+        {
+            Volatile.Write(ref reading, false);
+            swapping.Join();
+        }
+
+        Assert.Contains(Player.Logged, line => line.StartsWith("The settings could not be read (It is no plain file)"));
     }
 
     [Fact]

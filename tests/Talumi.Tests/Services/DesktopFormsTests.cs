@@ -130,6 +130,36 @@ public sealed class DesktopFormsTests : IDisposable
         Assert.Equal(["{\"cut", "1", "2"], File.ReadLines(file));
     }
 
+    [Theory]
+    [MemberData(nameof(NoJournals))]
+    public void AJournalIsWrittenOnlyIntoAPlainFileAndNeverWaits(string kind)
+    {
+        var file = Path.Combine(_scratch, "events");
+        OddFile.Make(file, kind);
+        string? failure = null;
+        OddFile.Within(() => failure = new Journal(_scratch, "events").Append(1), "the journal");
+        Assert.Equal("events could not be written: " + SafeFile.NotPlain, failure);
+        Assert.Equal(kind is OddFile.Folder or OddFile.LinkToFolder, Directory.Exists(file));
+    }
+
+    public static TheoryData<string> NoJournals => OddFile.Kinds(OddFile.Pipe, OddFile.LinkToPipe, OddFile.LinkToEndless,
+        OddFile.LinkToEmptiness, OddFile.LinkToFolder, OddFile.Folder, OddFile.Socket);
+
+    [Fact]
+    public void AJournalThatCannotBeWrittenIsToldOfOnceUntilAWriteWorks()
+    {
+        using var player = new Player();
+        var (journal, file) = (new Journal(_scratch, "events"), Path.Combine(_scratch, "events"));
+        OddFile.Make(file, OddFile.Pipe);
+        for (var i = 0; i < 3; i++) journal.Keep(i);
+        File.Delete(file);
+        journal.Keep(3);
+        File.Delete(file);
+        OddFile.Make(file, OddFile.Pipe);
+        journal.Keep(4);
+        Assert.Equal(2, player.Logged.Count(line => line == "events could not be written: " + SafeFile.NotPlain));
+    }
+
     private static HttpReply Fetch(Player player, string address)
     {
         var call = player.World.Http.Get(address);
