@@ -3,7 +3,7 @@ namespace Talumi.Bake;
 /// <summary>The options that change a sound once it is made, whatever made it.</summary>
 internal static class Treatment
 {
-    private const float Flat = 0.7f, Resonant = 4;
+    private const float Flat = 0.7f, Resonant = 4, DecayKnee = 0.05f, Evened = 9;
     private static readonly Vector3 Low = Vector3.UnitX, High = Vector3.UnitZ, Vowel = new(0.15f, 1, 0);
 
     public static float[] Apply(float[] wave, Line layer)
@@ -24,13 +24,50 @@ internal static class Treatment
         return Cut(wave, layer);
     }
 
-    /// <summary>Applies the options <c>length</c> and <c>fade</c>.</summary>
+    /// <summary>Applies the options <c>decay</c>, <c>length</c> and <c>fade</c>.</summary>
     public static float[] Cut(float[] wave, Line line)
     {
+        if (line.Option("decay")?.Split(',') is [var rate, .. var knee])
+            wave = Decayed(wave, float.Parse(rate), knee is [var setIn] ? float.Parse(setIn) : DecayKnee);
         var (length, fade) = (line.Option("length", 0), line.Option("fade", 0));
         if (length + fade <= 0) return wave;
         if (length > 0) wave = wave[..Math.Min(wave.Length, Wave.Samples(length))];
         return Wave.Faded(wave, 0, fade > 0 ? fade : Math.Min(0.3f, length / 3));
+    }
+
+    /// <summary>
+    /// Softens a held sound by so many decibels a second, as a held breath does, so that notes played one after another
+    /// are heard one after another rather than as a chord (<c>decay=DB</c> or <c>decay=DB,SECONDS</c>). The sound's own
+    /// slow rises and falls after its attack are evened out first, by at most a few decibels, so that every note of an
+    /// instrument softens alike; a vibrato, which is quicker, is kept. The fall starts gently, so that the attack is kept.
+    /// </summary>
+    /// <param name="setIn">About how long the fall takes to set in, in seconds.</param>
+    public static float[] Decayed(float[] wave, float decibelsPerSecond, float setIn)
+    {
+        if (decibelsPerSecond <= 0 || wave.Length == 0) return wave;
+        var (step, reach) = (Wave.Samples(0.01), Wave.Samples(0.1));
+        var levels = new float[wave.Length / step + 1];
+        for (var j = 0; j < levels.Length; j++)
+        {
+            var from = Math.Max(0, j * step - reach);
+            var part = wave.AsSpan(from, Math.Min(wave.Length, j * step + reach) - from);
+            levels[j] = Wave.Decibels(Wave.Rms(part) + 1e-9f);
+        }
+
+        var attack = levels.AsSpan(0, Math.Min(levels.Length, Wave.Samples(0.1) / step + 1));
+        var peak = attack.IndexOf(attack.ToArray().Max());
+        var gains = new float[levels.Length + 1];
+        for (var j = 0; j < gains.Length; j++)
+        {
+            var (seconds, evened) = (Wave.Seconds(j * step), j > peak && j < levels.Length ? levels[peak] - levels[j] : 0);
+            gains[j] = Math.Min(evened, Evened) - decibelsPerSecond * seconds * seconds / (seconds + setIn);
+        }
+
+        return Wave.Shaped(wave, i =>
+        {
+            var (j, within) = (i / step, (float)(i % step) / step);
+            return Wave.Gain(float.Lerp(gains[j], gains[j + 1], within));
+        });
     }
 
     /// <summary>
