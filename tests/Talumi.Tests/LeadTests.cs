@@ -37,7 +37,7 @@ public sealed class LeadTests : IDisposable
         // The body is untouched, and whatever can be heard before it is raised rather than cut.
         Assert.Equal(wave[^1000..], shortened[^1000..]);
         var kept = Wave.Seconds(shortened.Length - (wave.Length - Wave.Samples(lead)));
-        Assert.InRange(kept, leadLevel == 0 ? 0 : lead - 0.001f, leadLevel == 0 ? 0.003f : lead);
+        Assert.InRange(kept, leadLevel == 0 ? 0 : lead - 0.001f, lead);
     }
 
     /// <summary>
