@@ -41,7 +41,7 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
             "play" => (Melody(layer), 0),
             "follow" => (Accompaniment(layer), -7),
             "drum" => (DrumPattern(layer), -14),
-            "hit" => (Wave.Trimmed(band.Play(Band.Drums, [(Band.DrumKey(layer.Words[0]), 0, 1, 110)], _room), Wave.Silent), 0),
+            "hit" => (Wave.Trimmed(band.Play(Band.Drums, [(Band.DrumKey(layer.Words[0]), 0, 1, 110)], _room), Wave.Faint), 0),
             "tone" => (Synth.Tone(layer), 0),
             "noise" => (Synth.Noise(layer), 0),
             "record" => (Recording(layer), 0),
@@ -141,7 +141,7 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
         var wave = FontUnpacker.Decode(File.OpenRead(file), out var rate);
         wave = Wave.Filtered(Wave.Resampled(wave, _ => (double)rate / Mixer.Rate), _ => 40, 0.7f, Vector3.UnitZ);
         wave = wave[Wave.Samples(from)..Math.Min(wave.Length, Wave.Samples(to))];
-        return Wave.Trimmed(Wave.Faded(wave, 0.005f, 0.06f), Wave.Silent);
+        return Wave.Trimmed(Wave.Faded(wave, 0.005f, 0.06f), Wave.Faint);
     }
 
     private float[] Spoken(Line layer)

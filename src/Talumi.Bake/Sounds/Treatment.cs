@@ -25,13 +25,14 @@ internal static class Treatment
     }
 
     /// <summary>Applies the options <c>decay</c>, <c>length</c> and <c>fade</c>.</summary>
-    public static float[] Cut(float[] wave, Line line)
+    /// <param name="from">Where the length is counted from.</param>
+    public static float[] Cut(float[] wave, Line line, int from = 0)
     {
         if (line.Option("decay")?.Split(',') is [var rate, .. var knee])
             wave = Decayed(wave, float.Parse(rate), knee is [var setIn] ? float.Parse(setIn) : DecayKnee);
         var (length, fade) = (line.Option("length", 0), line.Option("fade", 0));
         if (length + fade <= 0) return wave;
-        if (length > 0) wave = wave[..Math.Min(wave.Length, Wave.Samples(length))];
+        if (length > 0) wave = wave[..Math.Min(wave.Length, from + Wave.Samples(length))];
         return Wave.Faded(wave, 0, fade > 0 ? fade : Math.Min(0.3f, length / 3));
     }
 
