@@ -6,13 +6,14 @@ internal static class Treatment
     private const float Flat = 0.7f, Resonant = 4, DecayKnee = 0.05f, Evened = 9;
     private static readonly Vector3 Low = Vector3.UnitX, High = Vector3.UnitZ, Vowel = new(0.15f, 1, 0);
 
-    public static float[] Apply(float[] wave, Line layer)
+    /// <param name="anchor">Where the sound was once cut from, which <c>length</c> counts from; moved as it is bent.</param>
+    public static (float[] Wave, int Anchor) Apply(float[] wave, Line layer, int anchor)
     {
-        if (layer.Option("bend") is { } bend) wave = Bent(wave, Line.Glide(bend));
+        if (layer.Option("bend") is { } bend) (wave, anchor) = Bent(wave, Line.Glide(bend), anchor);
         if (layer.Option("vibrato")?.Split(',') is [var rate, var depth])
         {
             var (cycles, reach) = (float.Parse(rate) * Wave.Seconds(wave.Length), float.Parse(depth));
-            wave = Bent(wave, t => reach * float.SinPi(2 * cycles * t));
+            (wave, anchor) = Bent(wave, t => reach * float.SinPi(2 * cycles * t), anchor);
         }
 
         wave = Driven(wave, layer);
@@ -21,7 +22,7 @@ internal static class Treatment
         if (layer.Option("formant") is { } formant) wave = Wave.Filtered(wave, Line.Glide(formant), Resonant, Vowel);
         var tremolo = layer.Option("tremolo", 0);
         if (tremolo > 0) wave = Wave.Shaped(wave, i => 0.55f + 0.45f * float.CosPi(2 * tremolo * Wave.Seconds(i)));
-        return Cut(wave, layer);
+        return (Cut(wave, layer, anchor), anchor);
     }
 
     /// <summary>Applies the options <c>decay</c>, <c>length</c> and <c>fade</c>.</summary>
@@ -82,5 +83,11 @@ internal static class Treatment
         return Array.ConvertAll(wave, sample => float.Tanh(sample * scale));
     }
 
-    private static float[] Bent(float[] wave, Curve semitones) => Wave.Resampled(wave, t => Math.Pow(2, semitones(t) / 12));
+    private static (float[] Wave, int Anchor) Bent(float[] wave, Curve semitones, int anchor)
+    {
+        Func<float, double> speed = t => Math.Pow(2, semitones(t) / 12);
+        var moved = 0;
+        for (double place = 0; place < anchor; place += speed((float)(place / wave.Length))) moved++;
+        return (Wave.Resampled(wave, speed), moved);
+    }
 }
