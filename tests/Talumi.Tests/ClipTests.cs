@@ -62,6 +62,56 @@ public sealed partial class ClipTests
             music => Assert.InRange(levels.Average() - Decibels(WaveOf(music)), 8, 13));
     }
 
+    /// <summary>
+    /// The idle guide plays an instrument's eight keys 0.15 s apart. A wind's notes must fall away fast enough for that to
+    /// be heard as a run, as the piano's is: once the eighth has begun, no more of them lie within 10 dB of the loudest,
+    /// window by window, than the piano's do; yet each stays within 30 dB of its own peak for 1.2 s, so a held hole sings.
+    /// </summary>
+    [Theory]
+    [InlineData("inst_recorder_", 5)]
+    [InlineData("inst_saxphone_", 4)]
+    public void AWindsIdleGuideIsHeardAsARunAsThePianosIs(string family, int octave)
+    {
+        var (wind, piano) = (GuideNotes(family, octave), GuideNotes("inst_piano_", 4));
+        Assert.InRange(MostNotesAtOnce(wind), 1, MostNotesAtOnce(piano));
+        Assert.All(wind, note =>
+        {
+            var levels = Levels(note, 0);
+            var peak = Array.IndexOf(levels, levels.Max());
+            var held = levels.Skip(peak).TakeWhile(level => level >= levels[peak] - 30).Count() * GuideStep;
+            Assert.True(held >= 1.2, $"a note of {family} holds for only {held:0.00} s");
+        });
+    }
+
+    private const double GuideGap = 0.15, GuideStep = 0.01, GuideWindow = 0.05;
+
+    private static float[][] GuideNotes(string family, int octave) =>
+    [
+        .. "CDEFGABC".Select((name, i) => Clips.Single(clip => clip.Name == $"{family}{name}{octave + i / 7}")).Select(WaveOf),
+    ];
+
+    /// <summary>The level of a note started at a time, in short windows from the start of the guide.</summary>
+    private static double[] Levels(float[] note, double start)
+    {
+        var (window, step, at) = ((int)(GuideWindow * Mixer.Rate), (int)(GuideStep * Mixer.Rate), (int)(start * Mixer.Rate));
+        return [.. Enumerable.Range(0, (at + note.Length) / step).Select(i =>
+        {
+            var from = Math.Clamp(i * step - at, 0, note.Length);
+            return Decibels(note.AsSpan(from, Math.Clamp(i * step - at + window, 0, note.Length) - from), window);
+        })];
+    }
+
+    /// <summary>The most notes within 10 dB of the loudest in any window after the last has begun, while it sounds.</summary>
+    private static int MostNotesAtOnce(float[][] notes)
+    {
+        var levels = notes.Select((note, i) => Levels(note, GuideGap * i)).ToList();
+        var first = (int)Math.Round(GuideGap * (notes.Length - 1) / GuideStep);
+        return Enumerable.Range(first, levels.Max(it => it.Length) - first)
+            .Select(i => levels.Select(it => i < it.Length ? it[i] : double.NegativeInfinity).ToList())
+            .TakeWhile(window => window.Max() > -60)
+            .Max(window => window.Count(level => level >= window.Max() - 10));
+    }
+
     /// <summary>A tablet's speaker gives little below 180 Hz, where most of a drum's weight lies.</summary>
     [Fact]
     public void TheDrumsSoundAsLoudAsThePianoOnASmallSpeaker()

@@ -8,8 +8,17 @@ internal static class Lead
 {
     public const float Allowed = 0.010f, Level = -30;
 
-    // How far a soft start may be raised, how wide the envelope looks, and how long the fade-in is.
-    private const float Lift = 12, Above = 4, Window = 0.0025f, Fade = 0.002f;
+    /// <summary>
+    /// What is quieter than this before a sound is near silence, and is all that is cut from its front; for a clip that is
+    /// never as loud as -30 dBFS, as far under its threshold.
+    /// </summary>
+    public const float Silence = -50;
+
+    /// <summary>How far a soft start may be raised unless its recipe allows more.</summary>
+    public const float Lift = 12;
+
+    // How far over the threshold a soft start is raised, how wide the envelope looks, and how long the fade-in is.
+    private const float Above = 4, Window = 0.0025f, Fade = 0.002f;
 
     /// <summary>-30 dBFS, or for a clip that is never that loud, 10 dB under its peak.</summary>
     public static float Threshold(float[] wave) => Math.Min(Wave.Gain(Level), Wave.Peak(wave) * Wave.Gain(-10));
@@ -30,26 +39,24 @@ internal static class Lead
     }
 
     /// <summary>
-    /// Cuts the near silence before a sound, and raises what is left of a soft start, such as a spoken h or f or a swell,
-    /// to just over the threshold, following its envelope so that its shape is kept.
+    /// Cuts the near silence before a sound, and raises what is left of a soft start, such as a spoken h or f, a quiet
+    /// grace note or a swell, to just over the threshold, following its envelope so that its shape is kept. Whatever can
+    /// be heard is kept, even when a dip parts it from the body; a start too soft to be raised that far stays late.
     /// </summary>
-    public static float[] Shortened(float[] wave)
+    /// <param name="lift">How far, in decibels, a soft start may be raised.</param>
+    public static float[] Shortened(float[] wave, float lift = Lift)
     {
         var (threshold, reached, fade) = (Threshold(wave), Length(wave), Wave.Samples(Fade));
         if (reached <= fade || reached == wave.Length) return wave;
+        var silence = threshold * Wave.Gain(Silence - Level);
+        var start = Math.Max(0, Array.FindIndex(wave, sample => Math.Abs(sample) >= silence) - fade);
         var envelope = Envelope(wave, reached + Wave.Samples(Window));
-        var floor = threshold / Wave.Gain(Lift - Above);
-
-        // From where the sound stays above the floor; a lone tick before it is cut too.
-        var start = reached;
-        while (start > 0 && envelope[start - 1] >= floor) start--;
-        start = Math.Max(0, start - fade);
 
         // Raised up to where the sound reaches the threshold by itself, then eased back to unity.
         var gains = new float[envelope.Length - start];
         for (var i = 0; i < gains.Length; i++)
             gains[i] = start + i >= reached ? 1
-                : Math.Clamp(threshold * Wave.Gain(Above) / Math.Max(envelope[start + i], 1e-9f), 1, Wave.Gain(Lift));
+                : Math.Clamp(threshold * Wave.Gain(Above) / Math.Max(envelope[start + i], 1e-9f), 1, Wave.Gain(lift));
         gains = Smoothed(gains, Wave.Samples(Window));
         return Wave.Shaped(wave[start..], i => (i < gains.Length ? gains[i] : 1) * Math.Min(1, (float)i / fade));
     }

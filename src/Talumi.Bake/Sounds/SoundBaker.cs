@@ -8,6 +8,9 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
     private const float HighestPeak = 0.9f, MusicLevel = -28, Level = -16;
     private const string Scale = "c,d,e,f,g,a,b,C";
 
+    // An instrument's note begins where it has gathered this share of its peak, so that it speaks as soon as it is pressed.
+    private const float NoteStart = 0.15f, LengthFrom = 0.02f;
+
     private static readonly Dictionary<string, string> Channels = new()
     {
         ["music"] = "Bgm",
@@ -133,11 +136,19 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
         if (pitch is not null) wave = Tuned(wave, pitch);
         if (isMusic) wave = Wave.Wrapped(wave, take.WrittenLength);
         else if (loop > 0) wave = Wave.Wrapped(wave, Wave.Samples(loop));
-        else wave = Treatment.Cut(Wave.Trimmed(wave, pitch is null ? 0.02f : 0.15f), recipe);
-        var level = (isMusic ? MusicLevel : Level) + recipe.Option("level", 0);
+        var (level, lift) = ((isMusic ? MusicLevel : Level) + recipe.Option("level", 0), recipe.Option("lift", Lead.Lift));
+        if (!isMusic && loop <= 0)
+        {
+            // A length counts from where the sound rises to within 34 dB of its peak, so that a soft start that is kept
+            // before that adds to it rather than shortening what follows.
+            wave = Wave.Trimmed(wave, pitch is null ? Wave.Silent : NoteStart);
+            var from = pitch is null ? Math.Max(0, Wave.Onset(wave, LengthFrom) - Wave.Samples(0.002)) : 0;
+            wave = Treatment.Cut(wave, recipe, from);
+        }
+
         var wanted = Wave.Gain(level) / (isMusic ? Wave.Rms(wave) : Wave.Loudness(wave));
         recipe.RefuseUnknownOptions();
         wave = Wave.Scaled(wave, Math.Min(wanted, HighestPeak / Wave.Peak(wave)));
-        return isMusic ? wave : loop > 0 ? Lead.Turned(wave) : Lead.Shortened(wave);
+        return isMusic ? wave : loop > 0 ? Lead.Turned(wave) : Lead.Shortened(wave, lift);
     }
 }

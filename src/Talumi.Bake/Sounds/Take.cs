@@ -14,6 +14,9 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
     private readonly Dictionary<string, string[]> _phrases = pitch is null ? [] : new() { ["$"] = [pitch] };
     private readonly List<Note> _chords = [];
 
+    /// <summary>How far the mix has been moved on to make room for a soft start that sounds ahead of its place.</summary>
+    private int _ahead;
+
     /// <summary>The length of the longest written part, which is where a piece of music loops.</summary>
     public double Beats { get; private set; }
 
@@ -36,23 +39,32 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
         if (layer.Verb == "phrase") _phrases["$" + layer.Words[0]] = [.. Spelled(layer.Words.Skip(1))];
         if (layer.Verb == "chords") ReadChords(layer);
         if (layer.Verb is "phrase" or "chords") return mix;
-        var (wave, usualGain) = layer.Verb switch
+        var (wave, usualGain, share) = layer.Verb switch
         {
-            "play" => (Melody(layer), 0),
-            "follow" => (Accompaniment(layer), -7),
-            "drum" => (DrumPattern(layer), -14),
-            "hit" => (Wave.Trimmed(band.Play(Band.Drums, [(Band.DrumKey(layer.Words[0]), 0, 1, 110)], _room), 0.02f), 0),
-            "tone" => (Synth.Tone(layer), 0),
-            "noise" => (Synth.Noise(layer), 0),
-            "record" => (Recording(layer), 0),
-            "say" => (Spoken(layer), 0),
+            "play" => (Melody(layer), 0, 0f),
+            "follow" => (Accompaniment(layer), -7, 0f),
+            "drum" => (DrumPattern(layer), -14, 0f),
+            "hit" => (Wave.Trimmed(band.Play(Band.Drums, [(Band.DrumKey(layer.Words[0]), 0, 1, 110)], _room), Wave.Faint), 0, 0.02f),
+            "tone" => (Synth.Tone(layer), 0, 0f),
+            "noise" => (Synth.Noise(layer), 0, 0f),
+            "record" => (Recording(layer), 0, 0.04f),
+            "say" => (Spoken(layer), 0, 0.02f),
             _ => throw new BakeException($"There is no layer \"{layer.Verb}\"."),
         };
-        wave = Treatment.Apply(wave, layer);
+
+        // A stroke, a recording or speech has its place, and its length counts, from where it rises within some 30 dB of
+        // its peak; the softer start before that is kept, and sounds ahead of its place.
+        var anchor = share > 0 && recipe.Verb != "music" ? Math.Max(0, Wave.Onset(wave, share) - Wave.Samples(0.002)) : 0;
+        (wave, anchor) = Treatment.Apply(wave, layer, anchor);
         if (!(Wave.Peak(wave) > 1e-5f)) throw new BakeException("This layer is silent; is it within the instrument's range?");
         wave = Wave.Scaled(wave, Wave.Gain(layer.Option("gain", usualGain)) / Wave.Loudness(wave));
         foreach (var at in (layer.Option("at") ?? "0").Split(','))
-            mix = Wave.Mixed(mix, wave, at == "end" ? mix.Length : Wave.Samples(float.Parse(at)));
+        {
+            var place = (at == "end" ? mix.Length : _ahead + Wave.Samples(float.Parse(at))) - anchor;
+            if (place < 0) (mix, _ahead, place) = ([.. new float[-place], .. mix], _ahead - place, 0);
+            mix = Wave.Mixed(mix, wave, place);
+        }
+
         return mix;
     }
 
@@ -141,7 +153,7 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
         var wave = FontUnpacker.Decode(File.OpenRead(file), out var rate);
         wave = Wave.Filtered(Wave.Resampled(wave, _ => (double)rate / Mixer.Rate), _ => 40, 0.7f, Vector3.UnitZ);
         wave = wave[Wave.Samples(from)..Math.Min(wave.Length, Wave.Samples(to))];
-        return Wave.Trimmed(Wave.Faded(wave, 0.005f, 0.06f), 0.04f);
+        return Wave.Trimmed(Wave.Faded(wave, 0.005f, 0.06f), Wave.Faint);
     }
 
     private float[] Spoken(Line layer)

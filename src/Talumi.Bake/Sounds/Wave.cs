@@ -38,6 +38,19 @@ internal static class Wave
 
     public static float[] Scaled(float[] wave, float gain) => Array.ConvertAll(wave, sample => sample * gain);
 
+    /// <summary>
+    /// A share of the peak that lies under near silence however loud the sound is made later, so that cutting what is
+    /// quieter from the front loses nothing that can be heard.
+    /// </summary>
+    public static readonly float Silent = Gain(-60);
+
+    /// <summary>
+    /// A share of a layer's peak that lies under near silence once it is mixed, since no layer's peak ends up above full
+    /// scale; cutting what is quieter from a layer's front loses nothing that can be heard, and keeps the layer's place
+    /// among the others.
+    /// </summary>
+    public static readonly float Faint = Gain(-50);
+
     /// <summary>Cuts what is quieter than a share of the peak from the front, and near silence from the back.</summary>
     public static float[] Trimmed(float[] wave, float share)
     {
