@@ -44,7 +44,8 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
 
         var width = label.Wraps ? label.Node.Rect.Area.Width : float.PositiveInfinity;
         if (_measured != (block, _caret))
-            _beforeCaret = new TextBlock(Text[.._caret] + composition, label.Font!, block.FontSize, width, readsTags: false);
+            _beforeCaret = new TextBlock(
+                Text[.._caret] + composition, label.Font!, block.FontSize, width, false, float.PositiveInfinity, keepsEndSpaces: true);
         _measured = (block, _caret);
         var (area, before) = (label.TextArea, _beforeCaret!);
         var x = block.IsRightToLeft ? area.Max.X - before.LastLineWidth : area.X + before.LastLineWidth;
