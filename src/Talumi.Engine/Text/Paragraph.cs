@@ -97,8 +97,12 @@ internal sealed partial class Paragraph
                     || (joining == Joining.Picture && before == Joining.Joined);
                 before = rune.Value == Joiner ? before == Joining.Picture ? Joining.Joined : Joining.None
                     : joining == Joining.Extends && before == Joining.Picture ? Joining.Picture : joining;
-                isComplete &= slot.Font is not null;
-                paragraphs[^1].Add(new Letter(rune, slot.Font ?? font, current, 0, continues), slot.Flow);
+                // A character that is never drawn needs no font of its own, and keeps to the run of the letter before it.
+                var paragraph = paragraphs[^1];
+                var ignorable = slot.Font is null && IsIgnorable(rune.Value);
+                isComplete &= slot.Font is not null || ignorable;
+                var drawnWith = ignorable && paragraph.Count > 0 ? paragraph._letters[paragraph.Count - 1].Font : slot.Font ?? font;
+                paragraph.Add(new Letter(rune, drawnWith, current, 0, continues), slot.Flow);
             }
         }
 
@@ -148,6 +152,11 @@ internal sealed partial class Paragraph
         : rune.Value is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFEFC ? Flow.RightToLeft
         : Rune.IsLetter(rune) ? Flow.LeftToRight : Flow.Neutral;
 
+    /// <summary>Characters that only steer the letters around them, and that the shaper leaves out of what it draws.</summary>
+    private static bool IsIgnorable(int value) => value is 0x034F or 0x061C or (>= 0x180B and <= 0x180F)
+        or (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x206F) or (>= 0xFE00 and <= 0xFE0F)
+        or 0xFEFF or (>= 0xE0000 and <= 0xE0FFF);
+
     private static Joining JoiningOf(Rune rune) => rune.Value switch
     {
         >= 0x1F1E6 and <= 0x1F1FF => Joining.Flag,
@@ -191,7 +200,7 @@ internal sealed partial class Paragraph
             if (font is not null && (before is null || before == font) && differs)
             {
                 var fits = true;
-                for (var i = start; i < end && fits; i++) fits = has.Has(font, letters[i].Rune.Value);
+                for (var i = start; i < end && fits; i++) fits = IsIgnorable(letters[i].Rune.Value) || has.Has(font, letters[i].Rune.Value);
 
                 for (var i = start; i < end && fits; i++)
                 {

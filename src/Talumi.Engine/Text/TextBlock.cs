@@ -16,7 +16,7 @@ public sealed class TextBlock
     private const float NarrowestLetter = 0.2f;
 
     // How many times that guess is read at most.
-    private const int LongestRead = 16;
+    private const int LongestRead = 4;
 
     private readonly List<Line> _lines = [];
 
