@@ -99,7 +99,7 @@ internal sealed partial class Paragraph
                     : joining == Joining.Extends && before == Joining.Picture ? Joining.Picture : joining;
                 // A character that is never drawn needs no font of its own, and keeps to the run of the letter before it.
                 var paragraph = paragraphs[^1];
-                var ignorable = slot.Font is null && IsIgnorable(rune.Value);
+                var ignorable = IsIgnorable(rune.Value);
                 isComplete &= slot.Font is not null || ignorable;
                 var drawnWith = ignorable && paragraph.Count > 0 ? paragraph._letters[paragraph.Count - 1].Font : slot.Font ?? font;
                 paragraph.Add(new Letter(rune, drawnWith, current, 0, continues), slot.Flow);

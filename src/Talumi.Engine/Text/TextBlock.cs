@@ -15,8 +15,8 @@ public sealed class TextBlock
     // The narrowest that letters come, in ems, for guessing how much of a long text a box can hold.
     private const float NarrowestLetter = 0.2f;
 
-    // How many times that guess is read at most.
-    private const int LongestRead = 4;
+    // How many times that guess is read at most, whatever the letters' widths.
+    private const int LongestRead = 2;
 
     private readonly List<Line> _lines = [];
 
@@ -38,9 +38,10 @@ public sealed class TextBlock
             return;
         }
 
-        // A text far longer than its box is read from its start, more each time, until the box is full. Letters that take
-        // no room, and spaces at the ends of lines, never fill it, so no more is read than a few times what the box
-        // holds of the narrowest letters, and a text cut there ends in an ellipsis.
+        // A text far longer than its box is read from its start, more each time, until the box is full. The first guess
+        // holds twice the lines of the narrowest letters that the box has room for. Letters that take no room, and spaces
+        // at the ends of lines, never fill it, so no more than twice that guess is read, and a text cut there ends in an
+        // ellipsis.
         var budget = float.IsInfinity(maxWidth) || float.IsInfinity(maxHeight) ? text.Length
             : (long)Math.Min(text.Length,
                 2 * (maxHeight / (size * LineHeight) + 1) * ((double)maxWidth / (size * NarrowestLetter) + 1));
