@@ -251,6 +251,18 @@ public sealed class TextTests : WorldTest
     }
 
     [Fact]
+    public void TheCaretStandsAfterSpacesTypedAtTheEnd()
+    {
+        Add(Widgets.Controls(Forms.Field(new UiRect(0, 0, 600, 80), out var field, out _)));
+        Player.Tap(field);
+        Type("ab");
+        var caret = field.Node.Children[^1].Transform;
+        var afterLetters = caret.LocalX;
+        Type("   ");
+        Assert.InRange(caret.LocalX - afterLetters, 15, 60);
+    }
+
+    [Fact]
     public void AToggleSliderAndDropDownAnswerThePointer()
     {
         var row = new Template("Row", () => Forms.PlainButton(new UiRect(0, 0, 200, 50), "", out _));
