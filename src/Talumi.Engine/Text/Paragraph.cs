@@ -97,6 +97,7 @@ internal sealed partial class Paragraph
                     || (joining == Joining.Picture && before == Joining.Joined);
                 before = rune.Value == Joiner ? before == Joining.Picture ? Joining.Joined : Joining.None
                     : joining == Joining.Extends && before == Joining.Picture ? Joining.Picture : joining;
+
                 // A character that is never drawn needs no font of its own, and keeps to the run of the letter before it.
                 var paragraph = paragraphs[^1];
                 var ignorable = IsIgnorable(rune.Value);
@@ -200,7 +201,8 @@ internal sealed partial class Paragraph
             if (font is not null && (before is null || before == font) && differs)
             {
                 var fits = true;
-                for (var i = start; i < end && fits; i++) fits = IsIgnorable(letters[i].Rune.Value) || has.Has(font, letters[i].Rune.Value);
+                for (var i = start; i < end && fits; i++)
+                    fits = IsIgnorable(letters[i].Rune.Value) || has.Has(font, letters[i].Rune.Value);
 
                 for (var i = start; i < end && fits; i++)
                 {
