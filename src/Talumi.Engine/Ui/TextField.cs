@@ -49,7 +49,7 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
         _measured = (block, _caret);
         var (area, before) = (label.TextArea, _beforeCaret!);
         var x = block.IsRightToLeft ? area.Max.X - before.LastLineWidth : area.X + before.LastLineWidth;
-        var y = area.Max.Y - before.Size.Y + before.Size.Y / before.LineCount / 2;
+        var y = area.Max.Y - before.Size.Y + before.Size.Y / Math.Max(1, before.LineCount) / 2;
         caret.Transform.Position = label.Transform.ToWorld(new Vector2(x, y));
         if (World.Camera is { } camera) World.Input.TextArea = Node.Rect.WorldArea.Through(camera.WorldToScreen);
     }
