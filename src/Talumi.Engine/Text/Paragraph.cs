@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -6,8 +7,12 @@ using System.Text.RegularExpressions;
 
 namespace Talumi.Engine;
 
-/// <summary>One character with all that decides how it is drawn. Odd levels run from right to left.</summary>
-internal record struct Letter(Rune Rune, Font Font, float Size, int Level = 0)
+/// <summary>
+/// One character with all that decides how it is drawn. Odd levels run from right to left. A letter that continues a
+/// cluster (a mark on the letter before it, the second half of a flag, an emoji joined to the one before) is never parted
+/// from it.
+/// </summary>
+internal record struct Letter(Rune Rune, Font Font, float Size, int Level = 0, bool Continues = false)
 {
     public readonly bool IsSpace => Rune.IsWhiteSpace(Rune);
 }
@@ -17,7 +22,15 @@ internal sealed partial class Paragraph
 {
     private const string NeverFirst = "、。，．！？）」』ーっゃゅょッャュョ";
 
+    // The least size that a tag may give, as a share of the block's own.
+    private const float SmallestTag = 0.5f;
+
+    private const int Joiner = 0x200D;
+
     private enum Flow : byte { Neutral, LeftToRight, RightToLeft, Digit }
+
+    /// <summary>How a character holds to the one before it. Joined is a picture followed by a joiner.</summary>
+    private enum Joining : byte { None, Extends, Flag, Picture, Joined }
 
     // The direction of each letter's character.
     private readonly List<Flow> _flows;
@@ -47,30 +60,50 @@ internal sealed partial class Paragraph
         // Finding a font that has a character can take a look through every fallback, and its direction a look through
         // the character tables, so both are kept for the characters seen last in a small table that their value indexes.
         var slots = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(text.Length, 128, 1024));
-        var known = new (int Value, Font? Font, Flow Flow)[slots];
-        known.AsSpan().Fill((-1, null, Flow.Neutral));
+        var known = new (int Value, Font? Font, Flow Flow, Joining Joining)[slots];
+        known.AsSpan().Fill((-1, null, Flow.Neutral, Joining.None));
         Dictionary<int, Font?> fonts = [];
+        var (before, flags) = (Joining.None, 0);
         foreach (var piece in readsTags ? Tags().Split(text) : [text])
         {
             if (readsTags && Tags().IsMatch(piece))
             {
-                current = piece[1] == '/' ? size : int.Parse(piece["<size=".Length..^1]);
+                // A tag sizes its text within the block's own sizes, so that no text is larger than the block would be
+                // for plain text, nor so small that any length of it fits.
+                current = piece[1] == '/' ? size : Math.Clamp(int.Parse(piece["<size=".Length..^1]), size * SmallestTag, size);
                 continue;
             }
 
             foreach (var rune in piece.EnumerateRunes())
             {
-                if (rune.Value == '\n') paragraphs.Add(new Paragraph());
+                if (rune.Value == '\n')
+                {
+                    paragraphs.Add(new Paragraph());
+                    (before, flags) = (Joining.None, 0);
+                }
+
                 if (Rune.IsControl(rune)) continue;
                 ref var slot = ref known[rune.Value & (slots - 1)];
                 if (slot.Value != rune.Value)
                 {
                     if (!fonts.TryGetValue(rune.Value, out var found)) fonts[rune.Value] = found = font.For(rune.Value);
-                    slot = (rune.Value, found, FlowOf(rune));
+                    slot = (rune.Value, found, FlowOf(rune), JoiningOf(rune));
                 }
 
-                isComplete &= slot.Font is not null;
-                paragraphs[^1].Add(new Letter(rune, slot.Font ?? font, current), slot.Flow);
+                // Flags are letters in pairs; an emoji after a joiner joins the emoji before it.
+                var joining = slot.Joining;
+                flags = joining == Joining.Flag ? flags + 1 : 0;
+                var continues = joining == Joining.Extends || (joining == Joining.Flag && flags % 2 == 0)
+                    || (joining == Joining.Picture && before == Joining.Joined);
+                before = rune.Value == Joiner ? before == Joining.Picture ? Joining.Joined : Joining.None
+                    : joining == Joining.Extends && before == Joining.Picture ? Joining.Picture : joining;
+
+                // A character that is never drawn needs no font of its own, and keeps to the run of the letter before it.
+                var paragraph = paragraphs[^1];
+                var ignorable = IsIgnorable(rune.Value);
+                isComplete &= slot.Font is not null || ignorable;
+                var drawnWith = ignorable && paragraph.Count > 0 ? paragraph._letters[paragraph.Count - 1].Font : slot.Font ?? font;
+                paragraph.Add(new Letter(rune, drawnWith, current, 0, continues), slot.Flow);
             }
         }
 
@@ -91,13 +124,14 @@ internal sealed partial class Paragraph
         (_letters, Count) = ([], 0);
     }
 
-    /// <summary>A line may end after a space, and almost anywhere in Japanese.</summary>
+    /// <summary>A line may end after a space other than a no-break space, and almost anywhere in Japanese.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool MayBreakBefore(int i)
     {
         var letters = Letters;
         var (rune, before) = (letters[i].Rune, letters[i - 1].Rune);
-        return !Rune.IsWhiteSpace(rune) && !(rune.IsBmp && NeverFirst.Contains((char)rune.Value))
+        if (letters[i].Continues || Rune.IsWhiteSpace(rune) || before.Value is 0xA0 or 0x2007 or 0x202F) return false;
+        return !(rune.IsBmp && NeverFirst.Contains((char)rune.Value))
             && (Rune.IsWhiteSpace(before) || rune.Value is >= 0x3040 and <= 0x9FFF || before.Value is 0x3001 or 0x3002);
     }
 
@@ -118,6 +152,25 @@ internal sealed partial class Paragraph
     private static Flow FlowOf(Rune rune) => Rune.IsDigit(rune) ? Flow.Digit
         : rune.Value is >= 0x0590 and <= 0x08FF or >= 0xFB1D and <= 0xFEFC ? Flow.RightToLeft
         : Rune.IsLetter(rune) ? Flow.LeftToRight : Flow.Neutral;
+
+    /// <summary>Characters that only steer the letters around them, and that the shaper leaves out of what it draws.</summary>
+    private static bool IsIgnorable(int value) => value is 0x034F or 0x061C or (>= 0x180B and <= 0x180F)
+        or (>= 0x200B and <= 0x200F) or (>= 0x202A and <= 0x202E) or (>= 0x2060 and <= 0x206F) or (>= 0xFE00 and <= 0xFE0F)
+        or 0xFEFF or (>= 0xE0000 and <= 0xE0FFF);
+
+    private static Joining JoiningOf(Rune rune) => rune.Value switch
+    {
+        >= 0x1F1E6 and <= 0x1F1FF => Joining.Flag,
+        0x200C or Joiner or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0020 and <= 0xE007F) or (>= 0x1F3FB and <= 0x1F3FF)
+            => Joining.Extends,
+        _ => Rune.GetUnicodeCategory(rune) switch
+        {
+            UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark
+                => Joining.Extends,
+            UnicodeCategory.OtherSymbol => Joining.Picture,
+            _ => Joining.None,
+        },
+    };
 
     [GeneratedRegex(@"(<size=[0-9]{1,3}>|</size>)")]
     private static partial Regex Tags();
@@ -148,7 +201,8 @@ internal sealed partial class Paragraph
             if (font is not null && (before is null || before == font) && differs)
             {
                 var fits = true;
-                for (var i = start; i < end && fits; i++) fits = has.Has(font, letters[i].Rune.Value);
+                for (var i = start; i < end && fits; i++)
+                    fits = IsIgnorable(letters[i].Rune.Value) || has.Has(font, letters[i].Rune.Value);
 
                 for (var i = start; i < end && fits; i++)
                 {
@@ -174,7 +228,25 @@ internal sealed partial class Paragraph
         for (int i = 0, last = -1; i < flows.Length; i++) before[i] = last = flows[i] == Flow.Neutral ? last : i;
         for (int i = flows.Length - 1, next = -1; i >= 0; i--) after[i] = next = flows[i] == Flow.Neutral ? next : i;
 
-        // Any right-to-left script turns the paragraph; Latin words and numbers, with the marks inside them, keep their order.
+        // A paragraph that begins, in its first letter with a direction of its own, in a left-to-right script keeps that
+        // direction, and only its right-to-left words, with the spaces and marks between their letters, are turned.
+        var first = flows.IndexOfAny(Flow.LeftToRight, Flow.RightToLeft);
+        if (flows[first] == Flow.LeftToRight)
+        {
+            for (var i = 0; i < flows.Length; i++)
+            {
+                var (back, ahead) = (before[i], after[i]);
+                letters[i].Level = flows[i] == Flow.RightToLeft || (flows[i] == Flow.Neutral && back >= 0 && ahead >= 0
+                    && flows[back] == Flow.RightToLeft && flows[ahead] == Flow.RightToLeft) ? 1 : 0;
+            }
+
+            ArrayPool<int>.Shared.Return(before);
+            ArrayPool<int>.Shared.Return(after);
+            return;
+        }
+
+        // Otherwise any right-to-left script turns the paragraph; Latin words and numbers, with the marks inside them,
+        // keep their order.
         for (var i = 0; i < flows.Length; i++)
         {
             var isIsland = flows[i] is Flow.LeftToRight or Flow.Digit;

@@ -25,11 +25,15 @@ internal sealed class ShapedParagraph
     private readonly List<Piece> _pieces = [];
 
     // Per letter: the width of the letters before it, where those end without trailing spaces, the piece that holds
-    // it, and whether a line that starts or ends there must be shaped anew. They are borrowed from the shared pool,
-    // since a long text makes them large, until the paragraph is released.
+    // it, whether a line that starts or ends there must be shaped anew, and whether it is inside a cluster, where no
+    // line starts or ends. They are borrowed from the shared pool, since a long text makes them large, until the
+    // paragraph is released.
     private readonly float[] _before;
     private readonly int[] _trimmed, _pieceOf;
-    private readonly bool[] _joined;
+    private readonly bool[] _joined, _inside;
+
+    // The last end of a line from some start that was shaped and fitted: an end as wide as it fits as well.
+    private (int Start, float Width) _fitted = (-1, 0);
 
     /// <param name="block">Shapes the text, and counts what it shapes.</param>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -37,7 +41,8 @@ internal sealed class ShapedParagraph
     {
         var count = paragraph.Count;
         (Paragraph, _maxWidth, _block) = (paragraph, maxWidth, block);
-        (_before, _trimmed, _pieceOf, _joined) = (Rent<float>(count + 1), Rent<int>(count + 1), Rent<int>(count), Rent<bool>(count + 1));
+        (_before, _trimmed, _pieceOf) = (Rent<float>(count + 1), Rent<int>(count + 1), Rent<int>(count));
+        (_joined, _inside) = (Rent<bool>(count + 1), Rent<bool>(count + 1));
         for (int start = 0, end; start < count; start = end)
         {
             end = TextBlock.RunEnd(paragraph.Letters, start);
@@ -61,6 +66,7 @@ internal sealed class ShapedParagraph
         ArrayPool<int>.Shared.Return(_trimmed);
         ArrayPool<int>.Shared.Return(_pieceOf);
         ArrayPool<bool>.Shared.Return(_joined);
+        ArrayPool<bool>.Shared.Return(_inside);
         foreach (var piece in _pieces) piece.Release();
     }
 
@@ -73,7 +79,7 @@ internal sealed class ShapedParagraph
         var end = start;
         for (var next = start + 1; next < count; next++)
         {
-            if (!Paragraph.MayBreakBefore(next))
+            if (_inside[next] || !Paragraph.MayBreakBefore(next))
             {
                 // Every later place to break would be wider still.
                 if (Estimate(start, next) > _maxWidth + _slack) break;
@@ -84,11 +90,32 @@ internal sealed class ShapedParagraph
             end = next;
         }
 
-        // A word wider than the line is cut where it must be.
+        // A word wider than the line is cut where it must be, between clusters, and keeps at least one of them.
         if (end == start)
-            do end++;
-            while (end < count && Fits(start, end + 1));
+            for (end = NextCut(start); end < count;)
+            {
+                var next = NextCut(end);
+                if (!Fits(start, next)) break;
+                end = next;
+            }
+
         return end;
+    }
+
+    /// <summary>The first place after a letter where a line may be cut without parting a cluster.</summary>
+    public int NextCut(int at)
+    {
+        do at++;
+        while (at < Paragraph.Count && _inside[at]);
+        return at;
+    }
+
+    /// <summary>The last place before a letter where a line may be cut without parting a cluster.</summary>
+    public int PreviousCut(int at)
+    {
+        do at--;
+        while (at > 0 && _inside[at]);
+        return at;
     }
 
     /// <summary>The width of the letters from start to until, less the spaces at their end, as the paragraph shaped them.</summary>
@@ -118,8 +145,10 @@ internal sealed class ShapedParagraph
         if (until == start) return true;
         var (estimate, end) = (Estimate(start, until), Math.Max(start, _trimmed[until]));
         if (!_joined[start] && !_joined[end]) return estimate <= _maxWidth + Tolerance;
-        return estimate < _maxWidth - _slack
-            || (estimate <= _maxWidth + _slack && _block.ShapeLine(Paragraph.Letters[start..end]).Width <= _maxWidth + Tolerance);
+        if (estimate < _maxWidth - _slack || _fitted == (start, estimate)) return true;
+        if (estimate > _maxWidth + _slack || _block.ShapeLine(Paragraph.Letters[start..end]).Width > _maxWidth + Tolerance) return false;
+        _fitted = (start, estimate);
+        return true;
     }
 
     /// <summary>An array from the shared pool whose first <paramref name="length"/> items are cleared.</summary>
@@ -173,6 +202,7 @@ internal sealed class ShapedParagraph
             var borrowed = paragraph.Paragraph.Borrowed;
             for (var i = 0; i < letters.Length; i++)
             {
+                paragraph._inside[start + i] = start + i > 0 && letters[i].Continues;
                 paragraph._joined[start + i] = i > 0 && (!begins[i]
                     || (changes[i] && !(borrowed is not null && (borrowed[start + i] || borrowed[start + i - 1]))));
                 paragraph._before[start + i + 1] = paragraph._before[start + i] + advances[i];

@@ -15,23 +15,44 @@ public sealed class TextBlock
     // The narrowest that letters come, in ems, for guessing how much of a long text a box can hold.
     private const float NarrowestLetter = 0.2f;
 
+    // How many times that guess is read at most, whatever the letters' widths.
+    private const int LongestRead = 2;
+
     private readonly List<Line> _lines = [];
 
     /// <param name="maxHeight">Lines beyond it are left out, and the last that fits ends in an ellipsis.</param>
     public TextBlock(string text, Font font, float size, float maxWidth = float.PositiveInfinity, bool readsTags = true,
-        float maxHeight = float.PositiveInfinity)
+        float maxHeight = float.PositiveInfinity) : this(text, font, size, maxWidth, readsTags, maxHeight, false)
+    {
+    }
+
+    /// <param name="keepsEndSpaces">The spaces at the end of the text keep their width, as a caret after them needs.</param>
+    internal TextBlock(string text, Font font, float size, float maxWidth, bool readsTags, float maxHeight, bool keepsEndSpaces)
     {
         FontSize = size;
 
-        // A text far longer than its box is read from its start, more each time, until the box is full.
+        // A box with no room, or a size that is none, holds nothing.
+        if (!(maxWidth > 0 && maxHeight > 0 && size > 0))
+        {
+            LeavesOut = text.Length > 0;
+            return;
+        }
+
+        // A text far longer than its box is read from its start, more each time, until the box is full. The first guess
+        // holds twice the lines of the narrowest letters that the box has room for. Letters that take no room, and spaces
+        // at the ends of lines, never fill it, so no more than twice that guess is read, and a text cut there ends in an
+        // ellipsis.
         var budget = float.IsInfinity(maxWidth) || float.IsInfinity(maxHeight) ? text.Length
             : (long)Math.Min(text.Length,
                 2 * (maxHeight / (size * LineHeight) + 1) * ((double)maxWidth / (size * NarrowestLetter) + 1));
+        var most = Math.Min(text.Length, budget * LongestRead);
         for (; ; budget *= 4)
         {
-            var piece = budget >= text.Length ? text : text[..Cut(text, (int)budget)];
+            var length = (int)Math.Min(budget, most);
+            var piece = length >= text.Length ? text : text[..Cut(text, length)];
             _lines.Clear();
-            if (Lay(piece, font, size, maxWidth, maxHeight, readsTags) || piece.Length == text.Length) break;
+            var endsEarly = length >= most && piece.Length < text.Length && !text.AsSpan(piece.Length).IsWhiteSpace();
+            if (Lay(piece, font, size, maxWidth, maxHeight, readsTags, keepsEndSpaces, endsEarly) || length >= most) break;
         }
 
         Size = new Vector2(_lines.Max(line => line.Width), _lines.Sum(line => line.Size * LineHeight));
@@ -39,7 +60,7 @@ public sealed class TextBlock
 
     public Vector2 Size { get; }
     public int LineCount => _lines.Count;
-    public float LastLineWidth => _lines[^1].Width;
+    public float LastLineWidth => _lines.Count > 0 ? _lines[^1].Width : 0;
     public float FontSize { get; }
 
     /// <summary>Its first paragraph is turned.</summary>
@@ -59,6 +80,9 @@ public sealed class TextBlock
 
     /// <summary>The runs of each line as they stand from left to right, each in reading order.</summary>
     public IEnumerable<string> Runs => _lines.SelectMany(line => line.Runs, (_, run) => run.Text);
+
+    /// <summary>The text of each line, its runs joined from left to right.</summary>
+    public IEnumerable<string> Lines => _lines.Select(line => string.Concat(line.Runs.Select(run => run.Text)));
 
     /// <summary>White letters on a clear ground, with a margin for marks that reach beyond their line.</summary>
     /// <remarks>They are drawn when the pixels are asked for, as a rule straight into the host's copy.</remarks>
@@ -119,7 +143,9 @@ public sealed class TextBlock
 
     /// <summary>Breaks the text into lines; true when the height was full before the text ended.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool Lay(string text, Font font, float size, float maxWidth, float maxHeight, bool readsTags)
+    /// <param name="endsEarly">The text was cut short, and so its last line ends in an ellipsis.</param>
+    private bool Lay(
+        string text, Font font, float size, float maxWidth, float maxHeight, bool readsTags, bool keepsEndSpaces, bool endsEarly)
     {
         var paragraphs = Paragraph.Read(text, font, size, readsTags, out var isComplete);
         (HasEveryGlyph, CutsAWord, LeavesOut) = (isComplete, false, false);
@@ -137,7 +163,7 @@ public sealed class TextBlock
                 do
                 {
                     var end = shaped.LineEnd(start);
-                    var line = shaped.Line(start, end, keepsSpaces: end == paragraph.Count);
+                    var line = shaped.Line(start, end, keepsSpaces: keepsEndSpaces && end == paragraph.Count);
                     if (_lines.Count > 0 && height + line.Size * LineHeight > maxHeight)
                     {
                         EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth);
@@ -152,7 +178,9 @@ public sealed class TextBlock
                 while (start < paragraph.Count);
             }
 
-            return false;
+            if (!endsEarly) return false;
+            EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth, dropsLast: true);
+            return LeavesOut = true;
         }
         finally
         {
@@ -162,22 +190,36 @@ public sealed class TextBlock
     }
 
     /// <summary>Puts an ellipsis at the reading end of the last line, leaving out the letters it needs room for.</summary>
-    private void EndInEllipsis(ShapedParagraph paragraph, int start, int end, Font font, float maxWidth)
+    /// <remarks>
+    /// The line is cut only between clusters, found from the widths the paragraph was shaped with, and shaped again only
+    /// to check what the shaper may change at the cut: each try leaves out at least one letter that takes room.
+    /// </remarks>
+    /// <param name="dropsLast">
+    /// The last cluster is left out, even when it is the only one, since the text was cut short and it may be cut in two.
+    /// </param>
+    private void EndInEllipsis(ShapedParagraph paragraph, int start, int end, Font font, float maxWidth, bool dropsLast = false)
     {
         var letters = paragraph.Paragraph.Letters;
         var near = end > start ? letters[end - 1] : new Letter(default, font, FontSize);
         var mark = new Letter(new Rune(Ellipsis), font.For(Ellipsis) ?? font, near.Size, letters is [{ Level: > 0 }, ..] ? 1 : 0);
         var room = maxWidth - ShapeLine([mark]).Width;
-        var cut = end;
-        while (cut > start + 1 && paragraph.Estimate(start, cut) > room + near.Size) cut--;
-        for (; ; cut--)
+        var cut = dropsLast ? Math.Max(start, paragraph.PreviousCut(end)) : end;
+        var first = Math.Min(cut, paragraph.NextCut(start));
+        while (cut > first && paragraph.Estimate(start, cut) > room + near.Size) cut = paragraph.PreviousCut(cut);
+        for (; ; )
         {
             var kept = letters[start..cut];
             while (kept is [.., { IsSpace: true }]) kept = kept[..^1];
             var line = ShapeLine([.. kept, mark]);
-            if (line.Width > maxWidth + Tolerance && cut > start + 1) continue;
-            _lines[^1] = line;
-            return;
+            if (line.Width <= maxWidth + Tolerance || cut <= first)
+            {
+                _lines[^1] = line;
+                return;
+            }
+
+            var width = paragraph.Estimate(start, cut);
+            do cut = paragraph.PreviousCut(cut);
+            while (cut > first && paragraph.Estimate(start, cut) >= width);
         }
     }
 
@@ -201,16 +243,23 @@ public sealed class TextBlock
     {
         if (runs is [var only]) return new Line(runs, only.Glyphs.Width, only.Size);
 
-        // In a turned paragraph each run goes to the left of the last, unless it continues a left-to-right island.
-        List<List<Run>> groups = [];
-        foreach (var run in runs)
+        // Runs that follow one another at a level or above it are turned, from the highest level down: in a turned
+        // paragraph each run goes to the left of the last, unless it continues a left-to-right island, and in one that is
+        // not, only its right-to-left words are turned.
+        List<Run> placed = [.. runs];
+        var highest = placed.Count > 0 ? placed.Max(run => run.Level) : 0;
+        for (var level = highest; level >= 1; level--)
         {
-            if (run.Level == 2 && groups is [.., [{ Level: 2 }, ..] island]) island.Add(run);
-            else groups.Add([run]);
+            for (var start = 0; start < placed.Count; start++)
+            {
+                if (placed[start].Level < level) continue;
+                var end = start;
+                while (end < placed.Count && placed[end].Level >= level) end++;
+                placed.Reverse(start, end - start);
+                start = end;
+            }
         }
 
-        if (runs is [{ Level: > 0 }, ..]) groups.Reverse();
-        List<Run> placed = [.. groups.SelectMany(group => group)];
         return new Line(placed, placed.Sum(run => run.Glyphs.Width), placed.Count > 0 ? placed.Max(run => run.Size) : FontSize);
     }
 

@@ -44,11 +44,12 @@ public sealed class TextField(Label label, UiImage caret, Label? placeholder = n
 
         var width = label.Wraps ? label.Node.Rect.Area.Width : float.PositiveInfinity;
         if (_measured != (block, _caret))
-            _beforeCaret = new TextBlock(Text[.._caret] + composition, label.Font!, block.FontSize, width, readsTags: false);
+            _beforeCaret = new TextBlock(
+                Text[.._caret] + composition, label.Font!, block.FontSize, width, false, float.PositiveInfinity, keepsEndSpaces: true);
         _measured = (block, _caret);
         var (area, before) = (label.TextArea, _beforeCaret!);
         var x = block.IsRightToLeft ? area.Max.X - before.LastLineWidth : area.X + before.LastLineWidth;
-        var y = area.Max.Y - before.Size.Y + before.Size.Y / before.LineCount / 2;
+        var y = area.Max.Y - before.Size.Y + before.Size.Y / Math.Max(1, before.LineCount) / 2;
         caret.Transform.Position = label.Transform.ToWorld(new Vector2(x, y));
         if (World.Camera is { } camera) World.Input.TextArea = Node.Rect.WorldArea.Through(camera.WorldToScreen);
     }

@@ -16,6 +16,10 @@ internal static class TextBench
         ("Japanese", "アプリを終了しますか？星の数で教えてください！"),
         ("Korean", "오늘도 함께 음악을 연주해요! "),
         ("one long word", "m"),
+
+        // Letters that take no room: accents on every letter, spaces of no width inside words, and emoji joined in families.
+        ("marks and joiners", "Eve\u0301\u0302ry\u200B\u200Bti\u0308me 👨‍👩‍👧‍👦 yo\u0301\u0301\u0301u pla\u200By\u2060 🇯🇵 "),
+        ("one letter's marks", "a" + new string('\u0301', 500)),
     ];
 
     public static Command Command()

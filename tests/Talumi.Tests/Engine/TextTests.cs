@@ -9,6 +9,7 @@ public sealed class TextTests : WorldTest
     [InlineData("يوم 2024/03/05 09:45.", ".|09:45|2024/03/05|يوم")]
     [InlineData("تطبيق Talumi Music جديد", "جديد|Talumi Music|تطبيق")]
     [InlineData("Go 音楽 음악!", "Go|音楽|음악!")]
+    [InlineData("means hello مرحبا The word", "means hello|مرحبا|The word")]
     public void RunsStandInTheirScriptsOrderAndEachFindsAFont(string text, string leftToRight)
     {
         var block = new TextBlock(text, Font, 30);
@@ -27,6 +28,8 @@ public sealed class TextTests : WorldTest
     [InlineData("one two three", "one two t", "one two|three", false)]
     [InlineData("おんがく。たのしい", "おんがく", "おんが|く。たの|しい", false)]
     [InlineData("mmmmm", "mmm", "mmm|mm", true)]
+    [InlineData("one two\u00A0three", "one two th", "one|two\u00A0three", false)]
+    [InlineData("one two\u202Fthree", "one two th", "one|two|\u202F|three", false)]
     public void LinesBreakWhereTheLanguageAllows(string text, string asWideAs, string lines, bool cutsAWord)
     {
         var block = new TextBlock(text, Font, 30, Width(asWideAs) + 1);
@@ -82,6 +85,80 @@ public sealed class TextTests : WorldTest
         Assert.Single(block.Runs, run => run.Contains('…'));
     }
 
+    // Letters that take no room: marks, joiners and other characters of no width, and emoji and flags of several
+    // characters. Marks, joiners, selectors and tags belong to the letter before them; spaces of no width do not.
+    [Theory]
+    [InlineData("m", 0x0301, 300, true)]
+    [InlineData("m", 0xFE0F, 300, true)]
+    [InlineData("m", 0xE0061, 300, true)]
+    [InlineData("m", 0x200D, 300, true)]
+    [InlineData("ب", 0x0651, 300, true)]
+    [InlineData("👨‍👩‍👧", 0x0301, 0, true)]
+    [InlineData("🇯🇵", 0x0301, 0, true)]
+    [InlineData("m", 0x200B, 300, false)]
+    [InlineData("m", 0x2060, 300, false)]
+    [InlineData("m", 0xFEFF, 300, false)]
+    public void AClusterIsNeverCutAndLettersOfNoWidthAreNotShapedOneByOne(string letter, int zeroWidth, int count, bool isCluster)
+    {
+        var cluster = letter + string.Concat(Enumerable.Repeat(char.ConvertFromUtf32(zeroWidth), count));
+        var text = string.Concat(Enumerable.Repeat(cluster, 30));
+        var width = 2 * Width(letter) + 1;
+        foreach (var height in new[] { float.PositiveInfinity, 80 })
+        {
+            var block = new TextBlock(text, Font, 30, width, maxHeight: height);
+            if (isCluster) Assert.All(block.Lines, line => Assert.Equal("", line.Replace(cluster, "").TrimEnd('…')));
+            Assert.True(block.Size.X <= width && (height < 100 ? block.LeavesOut : block.LineCount >= 5 && block.CutsAWord));
+            Assert.InRange(block.ShapedLength, 1, 3 * text.Length);
+        }
+    }
+
+    [Theory]
+    [InlineData("a", "\u0301", 2_000_000)]
+    [InlineData("a", "\u200B", 2_000_000)]
+    [InlineData("<size=0>", "word ", 1_000_000)]
+    public void ATextThatNeverFillsItsBoxIsReadOnlyAsFarAsItCouldShow(string start, string piece, int count)
+    {
+        var text = start + string.Concat(Enumerable.Repeat(piece, count));
+        var block = new TextBlock(text, Font, 30, 400, maxHeight: 200);
+        Assert.True(block.LeavesOut && block.Size.X <= 400 && block.Size.Y <= 200);
+        Assert.InRange(block.ShapedLength, 1, 50_000);
+        Assert.EndsWith("…", block.Runs.Last());
+    }
+
+    [Theory]
+    [InlineData(" ", 300_000)]
+    [InlineData(" ", 2_000)]
+    [InlineData("\u3000", 50)]
+    [InlineData(" \u00A0", 20)]
+    public void SpacesAtTheEndOfALineTakeNoWidth(string space, int count)
+    {
+        var spaces = string.Concat(Enumerable.Repeat(space, count));
+        Assert.Equal(Width("OK"), new TextBlock("OK" + spaces, Font, 30).Size.X, 0.5f);
+        Assert.Equal(Width("OK one"), new TextBlock("OK" + spaces + "\nOK one" + spaces, Font, 30, 400).Size.X, 0.5f);
+
+        var label = Forms.Fitted("OK" + spaces, 30);
+        Add(new Node("Label", new UiRect(0, 0, 300, 120)) { label });
+        Assert.Equal((30, false), (label.Block!.FontSize, label.Block.LeavesOut));
+        Assert.InRange(label.Block.ShapedLength, 1, 50_000);
+        Assert.Equal(Width("OK"), label.TextArea.Width, 0.5f);
+        Assert.InRange(label.TextArea.X, -Width("OK"), 0);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 100)]
+    [InlineData(-5, 100)]
+    [InlineData(0, 100)]
+    [InlineData(100, float.NaN)]
+    [InlineData(100, -5)]
+    [InlineData(100, 0)]
+    [InlineData(float.NegativeInfinity, float.PositiveInfinity)]
+    public void ABoxWithNoRoomHoldsNothing(float width, float height)
+    {
+        var block = new TextBlock("Tiko has a new song for you.", Font, 30, width, maxHeight: height);
+        Assert.Equal((0, Vector2.Zero, 0f, true), (block.LineCount, block.Size, block.LastLineWidth, block.LeavesOut));
+        Assert.Empty(block.Runs);
+    }
+
     [Fact]
     public void ALabelThatTruncatesEndsInAnEllipsisOnlyWhenShrinkingIsNotEnough()
     {
@@ -98,6 +175,31 @@ public sealed class TextTests : WorldTest
         const string Tagged = "m\n<size=15>m</size>\nm";
         Assert.Equal(new Vector2(Width("m"), (30 + 15 + 30) * 1.25f), new TextBlock(Tagged, Font, 30).Size);
         Assert.Contains("<size=15>m</size>", new TextBlock(Tagged, Font, 30, readsTags: false).Runs);
+    }
+
+    // Tags come with the server's texts too: none makes its text larger than the block's size, nor smaller than half.
+    [Theory]
+    [InlineData("<size=999>m</size>", 30)]
+    [InlineData("<size=45>m", 30)]
+    [InlineData("<size=0>m", 15)]
+    [InlineData("<size=1><size=999>m</size>", 30)]
+    [InlineData("<size=20><size=25>m", 25)]
+    public void ASizeTagKeepsWithinTheBlocksOwnSizes(string text, float size)
+    {
+        var block = new TextBlock(text, Font, 30);
+        Assert.Equal(new Vector2(new TextBlock("m", Font, size).Size.X, size * 1.25f), block.Size);
+    }
+
+    [Theory]
+    [InlineData("<size=-5>m", "<size=-5>m")]
+    [InlineData("<size=NaN>m", "<size=NaN>m")]
+    [InlineData("<size=1e9>m", "<size=1e9>m")]
+    [InlineData("<size=9999>m", "<size=9999>m")]
+    [InlineData("<size=20 m", "<size=20 m")]
+    public void ASizeTagThatIsNoNumberIsShownAsText(string text, string shown)
+    {
+        var block = new TextBlock(text, Font, 30);
+        Assert.Equal((shown, 30 * 1.25f), (string.Concat(block.Runs), block.Size.Y));
     }
 
     [Fact]
@@ -146,6 +248,18 @@ public sealed class TextTests : WorldTest
         Assert.InRange(caret.LocalX * direction, -300, -270);
         Assert.InRange((end.X - caret.LocalX) * direction, 20, 60);
         Assert.Equal(35, caret.LocalY - end.Y, 0.1f);
+    }
+
+    [Fact]
+    public void TheCaretStandsAfterSpacesTypedAtTheEnd()
+    {
+        Add(Widgets.Controls(Forms.Field(new UiRect(0, 0, 600, 80), out var field, out _)));
+        Player.Tap(field);
+        Type("ab");
+        var caret = field.Node.Children[^1].Transform;
+        var afterLetters = caret.LocalX;
+        Type("   ");
+        Assert.InRange(caret.LocalX - afterLetters, 15, 60);
     }
 
     [Fact]

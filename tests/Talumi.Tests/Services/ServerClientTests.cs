@@ -65,13 +65,27 @@ public sealed class ServerClientTests
         Assert.InRange(Client.CurrentTimeMS - 1700000000000, 2499, 2500);
     }
 
+    [Fact]
+    public void AHalfOfACharacterInAnyTextIsReadAsAReplacementCharacter()
+    {
+        using var server = new TestServer("""
+            {"success":"true","data":{"privacy_url":"a\ud800b\udc00","service_url":"\ud83d\ude00\ud800\ud83c\udfb5\\ud800",
+             "localpush":[{"text":"\ud800"}],"apps":[{"ad_name":"\udfff\ud800\"q"}]}}
+            """);
+        using var player = Calling(server.Address);
+        var data = player.Await<InitResponse?>(Client.InitRequest)!.data!;
+        Assert.Equal(("a\uFFFDb\uFFFD", "😀\uFFFD🎵\\ud800", "\uFFFD", "\uFFFD\uFFFD\"q"),
+            (data.privacy_url, data.service_url, data.localpush[0].text, data.apps[0].ad_name));
+        Assert.Equal("x\uFFFDy\uFFFD", ReplyReader.WholeCharacters("x\ud800y\udc00"));
+    }
+
     [Theory]
     [InlineData(500, Accepted)]
     [InlineData(200, "")]
     [InlineData(200, "<html>")]
     [InlineData(200, "null")]
     [InlineData(200, """{"success":true}""")]
-    [InlineData(200, """{"success":"\ud800"}""")]
+    [InlineData(200, """{"success":"\ud800\u00"}""")]
     [InlineData(200, """{"success":"true","success":"false"}""")]
     [InlineData(200, """{"success":"true","data":{"init":{"force_code":4294967296}}}""")]
     public void ABadAnswerIsAFailedCallAndReplacesTheKeptReply(int status, string body)
