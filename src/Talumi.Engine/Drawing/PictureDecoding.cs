@@ -33,27 +33,60 @@ internal sealed unsafe class DecodedPixels
 }
 
 /// <summary>
-/// Decodes a picture straight to the size it is wanted at, without the full-sized picture in memory wherever its format
-/// allows: a PNG is read a row at a time, a JPEG a band of rows at a time at the smallest size its decoder offers, and
-/// a WebP at the very size. Only a few decode at once, and only within a number of bytes that each decode counts
-/// from its picture's header before it starts; a picture that alone would pass it is refused.
+/// How many pictures decode at once, and what they may hold between them. A decode counts its bytes from its picture's
+/// header before it starts, and waits until they fit beside those of the others.
 /// </summary>
-internal static class PictureDecoding
+public static class DecodeTurns
 {
-    // About four megabytes of the full-sized picture at a time.
-    private const int BandPixels = 1 << 20;
-
     private static readonly object Turns = new();
     private static long _bytesHeld;
     private static int _running;
 
     /// <summary>What the decodes under way may hold at once, over and above the files they read.</summary>
-    internal static long Budget { get; set; } = 128 << 20;
+    public static long Budget { get; set; } = 128 << 20;
 
-    internal static int AtOnce { get; set; } = 2;
+    public static int AtOnce { get; set; } = 2;
 
     /// <summary>The most that have decoded at once since this was last set.</summary>
-    internal static int MostAtOnce { get; set; }
+    public static int MostAtOnce { get; set; }
+
+    /// <summary>Waits for room; null, at once, when these bytes alone are more than the budget.</summary>
+    /// <returns>What gives the room back when disposed of.</returns>
+    internal static IDisposable? Take(long bytes)
+    {
+        lock (Turns)
+        {
+            if (bytes > Budget) return null;
+            while (_running >= AtOnce || _bytesHeld + bytes > Budget) Monitor.Wait(Turns);
+            (_running, _bytesHeld) = (_running + 1, _bytesHeld + bytes);
+            MostAtOnce = Math.Max(MostAtOnce, _running);
+            return new Turn(bytes);
+        }
+    }
+
+    private sealed class Turn(long bytes) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Turns)
+            {
+                (_running, _bytesHeld) = (_running - 1, _bytesHeld - bytes);
+                Monitor.PulseAll(Turns);
+            }
+        }
+    }
+}
+
+/// <summary>
+/// Decodes a picture straight to the size it is wanted at, without the full-sized picture in memory wherever its format
+/// allows: a PNG is read a row at a time, a JPEG a band of rows at a time at the smallest size its decoder offers, and
+/// a WebP at the very size. They take turns (<see cref="DecodeTurns"/>), and a picture that alone would pass the budget
+/// is refused.
+/// </summary>
+internal static class PictureDecoding
+{
+    // About four megabytes of the full-sized picture at a time.
+    private const int BandPixels = 1 << 20;
 
     /// <summary>The size that fits within a square of this side, keeping the shape, and never larger than it is.</summary>
     public static (int Width, int Height) Fitted(int width, int height, int largestSide)
@@ -73,7 +106,7 @@ internal static class PictureDecoding
             if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
             var (width, height) = Fitted(info.Width, info.Height, largestSide);
             var plan = Plan(codec, file, width, height);
-            using var turn = Turn.Take(plan.Bytes + (long)width * height * 4);
+            using var turn = DecodeTurns.Take(plan.Bytes + (long)width * height * 4);
             if (turn is null) return null;
             var pixels = new DecodedPixels(width * height);
             return Decode(codec, plan, width, height, pixels) ? new Texture(width, height, pixels.CopyTo) : null;
@@ -93,7 +126,7 @@ internal static class PictureDecoding
         var (width, height) = Fitted(png.Width, png.Height, largestSide);
         var step = png.StepFor(width, height);
         var source = png.GridSize(step);
-        using var turn = Turn.Take(png.WorkingBytes(step) + Shrinker.Bytes(source.Width, width) + (long)width * height * 4);
+        using var turn = DecodeTurns.Take(png.WorkingBytes(step) + Shrinker.Bytes(source.Width, width) + (long)width * height * 4);
         if (turn is null) return null;
         var pixels = new DecodedPixels(width * height);
         var shrinker = new Shrinker(new SKSizeI(source.Width, source.Height), width, height, pixels);
@@ -161,36 +194,6 @@ internal static class PictureDecoding
         for (var row = 0; row < size.Height; row++) shrinker.Add(row, whole.Span.Slice(row * size.Width, size.Width));
         shrinker.Finish();
         return true;
-    }
-
-    /// <summary>A place among the decodes under way, with the bytes it holds; disposing of it gives them back.</summary>
-    private sealed class Turn : IDisposable
-    {
-        private readonly long _bytes;
-
-        private Turn(long bytes) => _bytes = bytes;
-
-        /// <summary>Waits for room; null when these bytes alone are more than the budget.</summary>
-        public static Turn? Take(long bytes)
-        {
-            lock (Turns)
-            {
-                if (bytes > Budget) return null;
-                while (_running >= AtOnce || _bytesHeld + bytes > Budget) Monitor.Wait(Turns);
-                (_running, _bytesHeld) = (_running + 1, _bytesHeld + bytes);
-                MostAtOnce = Math.Max(MostAtOnce, _running);
-                return new Turn(bytes);
-            }
-        }
-
-        public void Dispose()
-        {
-            lock (Turns)
-            {
-                (_running, _bytesHeld) = (_running - 1, _bytesHeld - _bytes);
-                Monitor.PulseAll(Turns);
-            }
-        }
     }
 
     private static SKImageInfo Info(SKSizeI size) =>
