@@ -38,6 +38,8 @@ internal sealed class NearbyPicture(UiImage image, string url) : Script
     // In screens from the edge of the view: a picture is asked for within the first, and let go beyond the second.
     private const float AskWithin = 1, DropBeyond = 2;
 
+    // What the image shows until its picture comes, and again once it is let go.
+    private readonly Sprite? _placeholder = image.Sprite;
     private int _asked;
 
     public bool IsHeld => _asked % 2 == 1;
@@ -60,7 +62,7 @@ internal sealed class NearbyPicture(UiImage image, string url) : Script
         else if (IsHeld && screens > DropBeyond)
         {
             _asked++;
-            image.Sprite = null;
+            image.Sprite = _placeholder;
         }
     }
 }
