@@ -13,14 +13,14 @@ internal sealed unsafe class DecodedPixels
 
     public DecodedPixels(int count)
     {
-        _first = (Pixel*)NativeMemory.AllocZeroed((nuint)count, (nuint)4);
+        _first = (Pixel*)LargeBlocks.Take((long)count * 4);
         Count = count;
         GC.AddMemoryPressure(Bytes);
     }
 
     ~DecodedPixels()
     {
-        NativeMemory.Free(_first);
+        LargeBlocks.Give((nint)_first, Bytes);
         GC.RemoveMemoryPressure(Bytes);
     }
 
@@ -266,10 +266,39 @@ internal static class PictureDecoding
 /// <summary>Room for some values outside the managed heap, freed as soon as it is disposed of.</summary>
 internal sealed unsafe class NativeBlock<T>(long count) : IDisposable where T : unmanaged
 {
-    private readonly T* _first = (T*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(T));
+    private readonly T* _first = (T*)LargeBlocks.Take(count * sizeof(T));
 
     public nint Address => (nint)_first;
     public Span<T> Span => new(_first, checked((int)count));
 
-    public void Dispose() => NativeMemory.Free(_first);
+    public void Dispose() => LargeBlocks.Give((nint)_first, count * sizeof(T));
+}
+
+/// <summary>
+/// Zeroed memory that goes back to the system as soon as it is freed. The C allocator keeps a large block it has once
+/// freed for its next ones, so that the many pictures decoded in turn would otherwise leave the program that much larger.
+/// </summary>
+internal static unsafe partial class LargeBlocks
+{
+    private const int Large = 256 << 10;
+    private const int ReadWrite = 3, PrivateAnonymous = 0x22;
+
+    public static nint Take(long bytes)
+    {
+        if (!OperatingSystem.IsLinux() || bytes < Large) return (nint)NativeMemory.AllocZeroed((nuint)Math.Max(1, bytes));
+        var block = mmap(0, (nuint)bytes, ReadWrite, PrivateAnonymous, -1, 0);
+        return block == -1 ? throw new OutOfMemoryException() : block;
+    }
+
+    public static void Give(nint block, long bytes)
+    {
+        if (!OperatingSystem.IsLinux() || bytes < Large) NativeMemory.Free((void*)block);
+        else munmap(block, (nuint)bytes);
+    }
+
+    [LibraryImport("libc")]
+    private static partial nint mmap(nint address, nuint length, int protection, int flags, int file, nint offset);
+
+    [LibraryImport("libc")]
+    private static partial int munmap(nint address, nuint length);
 }

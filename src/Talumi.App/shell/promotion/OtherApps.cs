@@ -35,8 +35,8 @@ internal static class OtherApps
 /// </summary>
 internal sealed class NearbyPicture(UiImage image, string url) : Script
 {
-    // In screens from the edge of the view: a picture is asked for within the first, and let go beyond the second.
-    private const float AskWithin = 1, DropBeyond = 2;
+    // In screens from the edge of the view: a picture is asked for within half of one, and let go beyond one.
+    private const float AskWithin = 0.5f, DropBeyond = 1;
 
     // What the image shows until its picture comes, and again once it is let go.
     private readonly Sprite? _placeholder = image.Sprite;
