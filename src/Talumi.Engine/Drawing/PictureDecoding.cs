@@ -13,27 +13,77 @@ internal sealed unsafe class DecodedPixels
 
     public DecodedPixels(int count)
     {
-        _first = (Pixel*)NativeMemory.AllocZeroed((nuint)count, (nuint)sizeof(Pixel));
+        _first = (Pixel*)LargeBlocks.Take((long)count * 4);
         Count = count;
         GC.AddMemoryPressure(Bytes);
     }
 
     ~DecodedPixels()
     {
-        NativeMemory.Free(_first);
+        LargeBlocks.Give((nint)_first, Bytes);
         GC.RemoveMemoryPressure(Bytes);
     }
 
     public int Count { get; }
     public nint Address => (nint)_first;
     public Span<Pixel> Span => new(_first, Count);
-    private long Bytes => (long)Count * sizeof(Pixel);
+    private long Bytes => (long)Count * 4;
 
     public void CopyTo(Span<Pixel> destination) => Span.CopyTo(destination);
 }
 
-/// <summary>Decodes a picture straight to the size it is wanted at, reading a larger one a band of rows at a time.</summary>
-internal static unsafe class PictureDecoding
+/// <summary>
+/// How many pictures decode at once, and what they may hold between them. A decode counts its bytes from its picture's
+/// header before it starts, and waits until they fit beside those of the others.
+/// </summary>
+public static class DecodeTurns
+{
+    private static readonly object Turns = new();
+    private static long _bytesHeld;
+    private static int _running;
+
+    /// <summary>What the decodes under way may hold at once, over and above the files they read.</summary>
+    public static long Budget { get; set; } = 128 << 20;
+
+    public static int AtOnce { get; set; } = 2;
+
+    /// <summary>The most that have decoded at once since this was last set.</summary>
+    public static int MostAtOnce { get; set; }
+
+    /// <summary>Waits for room; null, at once, when these bytes alone are more than the budget.</summary>
+    /// <returns>What gives the room back when disposed of.</returns>
+    internal static IDisposable? Take(long bytes)
+    {
+        lock (Turns)
+        {
+            if (bytes > Budget) return null;
+            while (_running >= AtOnce || _bytesHeld + bytes > Budget) Monitor.Wait(Turns);
+            (_running, _bytesHeld) = (_running + 1, _bytesHeld + bytes);
+            MostAtOnce = Math.Max(MostAtOnce, _running);
+            return new Turn(bytes);
+        }
+    }
+
+    private sealed class Turn(long bytes) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Turns)
+            {
+                (_running, _bytesHeld) = (_running - 1, _bytesHeld - bytes);
+                Monitor.PulseAll(Turns);
+            }
+        }
+    }
+}
+
+/// <summary>
+/// Decodes a picture straight to the size it is wanted at, without the full-sized picture in memory wherever its format
+/// allows: a PNG is read a row at a time, a JPEG a band of rows at a time at the smallest size its decoder offers, and
+/// a WebP at the very size. They take turns (<see cref="DecodeTurns"/>), and a picture that alone would pass the budget
+/// is refused.
+/// </summary>
+internal static class PictureDecoding
 {
     // About four megabytes of the full-sized picture at a time.
     private const int BandPixels = 1 << 20;
@@ -45,39 +95,103 @@ internal static unsafe class PictureDecoding
         return (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
     }
 
-    /// <returns>False when the picture cannot be read.</returns>
-    public static bool Decode(SKCodec codec, int width, int height, DecodedPixels into)
+    /// <summary>Null when the file is no picture that can be read, has a side of more than the largest, or costs too much.</summary>
+    public static Texture? Decode(byte[] file, int largestSide, int largestDecodedSide)
+    {
+        try
+        {
+            if (PngRows.IsPng(file)) return DecodePng(file, largestSide, largestDecodedSide);
+            using var data = SKData.CreateCopy(file);
+            using var codec = SKCodec.Create(data);
+            if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
+            var (width, height) = Fitted(info.Width, info.Height, largestSide);
+            var plan = Plan(codec, file, width, height);
+            using var turn = DecodeTurns.Take(plan.Bytes + (long)width * height * 4);
+            if (turn is null) return null;
+            var pixels = new DecodedPixels(width * height);
+            return Decode(codec, plan, width, height, pixels) ? new Texture(width, height, pixels.CopyTo) : null;
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    private static bool Fits(int width, int height, int largestSide) =>
+        width is > 0 && height is > 0 && width <= largestSide && height <= largestSide;
+
+    private static Texture? DecodePng(byte[] file, int largestSide, int largestDecodedSide)
+    {
+        if (PngRows.Open(file) is not { } png || !Fits(png.Width, png.Height, largestDecodedSide)) return null;
+        var (width, height) = Fitted(png.Width, png.Height, largestSide);
+        var step = png.StepFor(width, height);
+        var source = png.GridSize(step);
+        using var turn = DecodeTurns.Take(png.WorkingBytes(step) + Shrinker.Bytes(source.Width, width) + (long)width * height * 4);
+        if (turn is null) return null;
+        var pixels = new DecodedPixels(width * height);
+        var shrinker = new Shrinker(new SKSizeI(source.Width, source.Height), width, height, pixels);
+        png.Read(step, shrinker.Add);
+        shrinker.Finish();
+        return new Texture(width, height, pixels.CopyTo);
+    }
+
+    /// <summary>How a picture is read, at what size, and the bytes that takes besides the picture it makes.</summary>
+    private readonly record struct Way(bool InBands, SKSizeI Size, long Bytes);
+
+    private static Way Plan(SKCodec codec, byte[] file, int width, int height)
     {
         var full = codec.Info.Size;
-        if (full.Width == width && full.Height == height) return Read(codec.GetPixels(Info(full), into.Address));
-
-        // Most formats can be read a band at a time, so that the full-sized picture is never in memory whole.
-        var shrinker = new Shrinker(full, width, height, into);
-        if (codec.StartScanlineDecode(Info(full)) == SKCodecResult.Success)
+        var (pixels, shrinking) = ((long)full.Width * full.Height, Shrinker.Bytes(full.Width, width));
+        var offered = codec.GetScaledDimensions(Math.Max((float)width / full.Width, (float)height / full.Height));
+        if (offered.Width < width || offered.Height < height) offered = full;
+        switch (codec.EncodedFormat)
         {
-            var rows = Math.Clamp(BandPixels / full.Width, 1, full.Height);
-            using var band = new Band(rows * full.Width);
-            for (var first = 0; first < full.Height; first += rows)
+            case SKEncodedImageFormat.Jpeg:
+                // A progressive JPEG holds all of its coefficients until its last scan.
+                var band = (long)Math.Clamp(BandPixels / offered.Width, 1, offered.Height) * offered.Width * 4;
+                return new Way(true, offered, band + Shrinker.Bytes(offered.Width, width) + JpegHeader.CoefficientBytes(file, full.Width, full.Height));
+            case SKEncodedImageFormat.Webp:
+                // Its decoder shrinks a lossy picture as it goes, but a lossless one is first made whole.
+                var whole = offered.Width == width && offered.Height == height ? 0 : (long)offered.Width * offered.Height * 4;
+                return new Way(false, offered, whole + WebpHeader.WorkingBytes(file, full.Width, full.Height));
+        }
+
+        // Some formats can be read a row at a time; the rest are made whole, with a byte a pixel of their own.
+        if (codec.StartScanlineDecode(Info(full)) == SKCodecResult.Success)
+            return new Way(true, full, (long)Math.Clamp(BandPixels / full.Width, 1, full.Height) * full.Width * 4 + shrinking);
+        return new Way(false, offered, pixels * 5 + (long)offered.Width * offered.Height * 4 + shrinking);
+    }
+
+    /// <returns>False when the picture cannot be read.</returns>
+    private static bool Decode(SKCodec codec, Way way, int width, int height, DecodedPixels into)
+    {
+        var size = way.Size;
+        if (size.Width == width && size.Height == height && !way.InBands)
+            return Read(codec.GetPixels(Info(size), into.Address));
+
+        var shrinker = new Shrinker(size, width, height, into);
+        if (way.InBands && codec.StartScanlineDecode(Info(size)) == SKCodecResult.Success)
+        {
+            var rows = Math.Clamp(BandPixels / size.Width, 1, size.Height);
+            using var band = new NativeBlock<Pixel>((long)rows * size.Width);
+            for (var first = 0; first < size.Height; first += rows)
             {
-                var count = Math.Min(rows, full.Height - first);
-                var read = Math.Max(0, codec.GetScanlines(band.Address, count, full.Width * sizeof(Pixel)));
+                var count = Math.Min(rows, size.Height - first);
+                var read = Math.Max(0, codec.GetScanlines(band.Address, count, size.Width * 4));
                 // What a cut-short file leaves out stays clear.
-                if (read < count) band.Span[(read * full.Width)..].Clear();
+                if (read < count) band.Span[(read * size.Width)..].Clear();
                 for (var row = 0; row < count; row++)
-                    shrinker.Add(codec.GetOutputScanline(first + row), band.Span.Slice(row * full.Width, full.Width));
+                    shrinker.Add(codec.GetOutputScanline(first + row), band.Span.Slice(row * size.Width, size.Width));
             }
 
             shrinker.Finish();
             return true;
         }
 
-        // The others are read whole, at the smallest size that their decoder offers and that is no smaller than wanted.
-        var offered = codec.GetScaledDimensions(Math.Max((float)width / full.Width, (float)height / full.Height));
-        if (offered.Width < width || offered.Height < height) offered = full;
-        using var whole = new Band(offered.Width * offered.Height);
-        if (!Read(codec.GetPixels(Info(offered), whole.Address))) return false;
-        shrinker = new Shrinker(offered, width, height, into);
-        for (var row = 0; row < offered.Height; row++) shrinker.Add(row, whole.Span.Slice(row * offered.Width, offered.Width));
+        if (way.InBands) return false;
+        using var whole = new NativeBlock<Pixel>((long)size.Width * size.Height);
+        if (!Read(codec.GetPixels(Info(size), whole.Address))) return false;
+        for (var row = 0; row < size.Height; row++) shrinker.Add(row, whole.Span.Slice(row * size.Width, size.Width));
         shrinker.Finish();
         return true;
     }
@@ -87,16 +201,6 @@ internal static unsafe class PictureDecoding
 
     // A file that is cut short still shows what it has.
     private static bool Read(SKCodecResult result) => result is SKCodecResult.Success or SKCodecResult.IncompleteInput;
-
-    private sealed class Band(int pixels) : IDisposable
-    {
-        private readonly Pixel* _first = (Pixel*)NativeMemory.AllocZeroed((nuint)pixels, (nuint)sizeof(Pixel));
-
-        public nint Address => (nint)_first;
-        public Span<Pixel> Span => new(_first, pixels);
-
-        public void Dispose() => NativeMemory.Free(_first);
-    }
 
     /// <summary>
     /// Averages each box of source pixels into one, weighting colours by their alpha so that clear pixels lend none.
@@ -109,6 +213,9 @@ internal static unsafe class PictureDecoding
         private readonly int[] _columnOf, _columnWidths;
         private readonly long[] _sums;
         private int _row = -1, _rowsIn;
+
+        /// <summary>What one holds, shrinking rows of this width to that.</summary>
+        public static long Bytes(int sourceWidth, int width) => sourceWidth * 4L + width * 36L;
 
         public Shrinker(SKSizeI source, int width, int height, DecodedPixels into)
         {
@@ -154,4 +261,44 @@ internal static unsafe class PictureDecoding
 
         private static byte Mean(long sum, long count) => (byte)((sum + count / 2) / count);
     }
+}
+
+/// <summary>Room for some values outside the managed heap, freed as soon as it is disposed of.</summary>
+internal sealed unsafe class NativeBlock<T>(long count) : IDisposable where T : unmanaged
+{
+    private readonly T* _first = (T*)LargeBlocks.Take(count * sizeof(T));
+
+    public nint Address => (nint)_first;
+    public Span<T> Span => new(_first, checked((int)count));
+
+    public void Dispose() => LargeBlocks.Give((nint)_first, count * sizeof(T));
+}
+
+/// <summary>
+/// Zeroed memory that goes back to the system as soon as it is freed. The C allocator keeps a large block it has once
+/// freed for its next ones, so that the many pictures decoded in turn would otherwise leave the program that much larger.
+/// </summary>
+internal static unsafe partial class LargeBlocks
+{
+    private const int Large = 256 << 10;
+    private const int ReadWrite = 3, PrivateAnonymous = 0x22;
+
+    public static nint Take(long bytes)
+    {
+        if (!OperatingSystem.IsLinux() || bytes < Large) return (nint)NativeMemory.AllocZeroed((nuint)Math.Max(1, bytes));
+        var block = mmap(0, (nuint)bytes, ReadWrite, PrivateAnonymous, -1, 0);
+        return block == -1 ? throw new OutOfMemoryException() : block;
+    }
+
+    public static void Give(nint block, long bytes)
+    {
+        if (!OperatingSystem.IsLinux() || bytes < Large) NativeMemory.Free((void*)block);
+        else munmap(block, (nuint)bytes);
+    }
+
+    [LibraryImport("libc")]
+    private static partial nint mmap(nint address, nuint length, int protection, int flags, int file, nint offset);
+
+    [LibraryImport("libc")]
+    private static partial int munmap(nint address, nuint length);
 }

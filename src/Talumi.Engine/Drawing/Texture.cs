@@ -1,5 +1,3 @@
-using SkiaSharp;
-
 namespace Talumi.Engine;
 
 /// <summary>One pixel, with straight alpha.</summary>
@@ -49,18 +47,10 @@ public sealed class Texture
         }
     }
 
-    /// <summary>Reads a PNG, JPEG or the like; null when it is none, or oversized.</summary>
+    /// <summary>Reads a PNG, JPEG or the like; null when it is none, oversized, or would take too much memory to read.</summary>
     /// <param name="largestSide">A larger picture is made smaller to fit in a square of this side, keeping its shape.</param>
-    public static Texture? Decode(byte[] file, int largestSide = LargestDecodedSide)
-    {
-        using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data);
-        if (codec is not { Info: { Width: > 0 and <= LargestDecodedSide, Height: > 0 and <= LargestDecodedSide } size })
-            return null;
-        var (width, height) = PictureDecoding.Fitted(size.Width, size.Height, largestSide);
-        var pixels = new DecodedPixels(width * height);
-        return PictureDecoding.Decode(codec, width, height, pixels) ? new Texture(width, height, pixels.CopyTo) : null;
-    }
+    public static Texture? Decode(byte[] file, int largestSide = LargestDecodedSide) =>
+        PictureDecoding.Decode(file, largestSide, LargestDecodedSide);
 
     public void Upload() => Version++;
 

@@ -37,12 +37,16 @@ public sealed class Http : IDisposable
 {
     public const int LargestBody = 8 << 20;
     private const int LargestRedirects = 10;
+    private const int PicturesAtOnce = 4;
 
     // Redirects are followed here rather than by the handler, which would follow one to any scheme it can speak.
     private readonly Lazy<HttpClient> _client = new(() =>
         new HttpClient(new SocketsHttpHandler { Proxy = new ProxyForOtherMachines(), AllowAutoRedirect = false })
         { MaxResponseContentBufferSize = LargestBody });
     private readonly Queue<HttpCall> _held = [];
+
+    // Pictures wait their turn to download, so that however many are asked for, few bodies are in memory at once.
+    private readonly SemaphoreSlim _pictureTurns = new(PicturesAtOnce);
     private int _pending;
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(15);
@@ -58,7 +62,10 @@ public sealed class Http : IDisposable
 
     public HttpCall Get(string address) => Send(HttpMethod.Get, address, null, Timeout);
 
-    /// <summary>Fetches a picture and decodes it with the call, so that the world's thread does not have to.</summary>
+    /// <summary>
+    /// Fetches a picture and decodes it with the call, so that the world's thread does not have to. A few download at
+    /// once and the others wait, before their time starts.
+    /// </summary>
     /// <param name="largestSide">A larger picture is decoded smaller, to fit in a square of this side.</param>
     public HttpCall GetPicture(string address, int largestSide) =>
         Send(HttpMethod.Get, address, null, Timeout, largestSide);
@@ -97,6 +104,7 @@ public sealed class Http : IDisposable
         Interlocked.Increment(ref _pending);
         var call = new HttpCall(Task.Run(async () =>
         {
+            if (decodesTo is not null) await _pictureTurns.WaitAsync();
             using var patience = new CancellationTokenSource(timeout);
             try
             {
@@ -129,6 +137,7 @@ public sealed class Http : IDisposable
             }
             finally
             {
+                if (decodesTo is not null) _pictureTurns.Release();
                 Interlocked.Decrement(ref _pending);
             }
         }));

@@ -207,6 +207,64 @@ public sealed class HomeTests : IDisposable
     }
 
     [Fact]
+    public void ThePageTakesNoMoreAppsThanAPageAsksForAndHoldsOnlyThePicturesNearItsView()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(8, 8);
+        bitmap.Erase(SkiaSharp.SKColors.Red);
+        var picture = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
+        // Every page lists far more apps than were asked for, and the strip has many banners.
+        string Page(int key) => $$$"""
+            {"data":{"last_key":"{{{(key < 5 ? $"{key + 1}" : "")}}}","use_banner":1,
+                     "banners":[{{{string.Join(',', Enumerable.Range(0, 60).Select(i => $$"""{"package_name":"b{{i}}","img_url":"{{_server.Address}}/b{{i}}.png"}"""))}}}],
+                     "apps":[{{{string.Join(',', Enumerable.Range(0, 50).Select(i => $$"""{"package_name":"{{key}}.{{i}}","view_order":{{i}},"img_url":"{{_server.Address}}/{{key}}.{{i}}.png"}"""))}}}]}}
+            """;
+        _server.Answer = request => request.Path.EndsWith(".png")
+            ? new Response(System.Net.HttpStatusCode.OK, "image/png", picture)
+            : request.Path == MoreAppPath
+                ? Response.Json(Page(int.Parse(request.Form["last_key"]!)))
+                : Response.Json(_answers.GetValueOrDefault(request.Path, "{}"));
+        Init(""" "init":{"use_mores":{"more_apps":1}} """);
+        var strip = Arrive(_player).sideAds;
+        var page = strip.moreAppPage;
+        _player.Tap(strip.moreApp);
+        _player.Wait(1);
+        Settle(_player);
+        Assert.Equal(20, page.appList.appList.Count);
+
+        for (var turns = 0; !page.footer.Active && turns < 300; turns++)
+        {
+            page.rootScroll.OnWheel(-20);
+            _player.Wait(0.2f);
+        }
+
+        Settle(_player);
+        _player.Frames(2);
+        Assert.Equal(120, page.appList.appList.Count);
+        var view = _player.World.Camera!.View;
+        (bool Held, float Screens) Picture(Node card)
+        {
+            var image = card.Tree().First(node => node.Name == "Picture" && node != card).Get<UiImage>();
+            var area = image.Node.Rect.WorldArea;
+            var gap = Vector2.Max(Vector2.Max(view.Min - area.Max, area.Min - view.Max), Vector2.Zero) / view.Size;
+            // The placeholder is not a picture from the server.
+            return (image.Sprite?.Texture is { Width: 8, Height: 8 }, MathF.Max(gap.X, gap.Y));
+        }
+
+        var pictures = page.appList.appList.Select(card => Picture(card.Node))
+            .Concat(page.loopBanner.bannerList.Select(banner => Picture(banner.Node))).ToList();
+        Assert.All(pictures.Where(it => it.Screens == 0), it => Assert.True(it.Held, "a picture in view to be shown"));
+        Assert.All(pictures.Where(it => it.Screens > 2), it => Assert.False(it.Held, "a picture far off to be let go"));
+        Assert.InRange(pictures.Count(it => it.Held), 5, 60);
+
+        // Back at the top, the first cards show their pictures again.
+        page.rootScroll.Content.Offset = Vector2.Zero;
+        _player.Frames(2);
+        Settle(_player);
+        _player.Frames(2);
+        Assert.True(Picture(page.appList.appList[0].Node).Held);
+    }
+
+    [Fact]
     public void LongTextsFromTheServerAreCutToTheirBoxesWithAnEllipsis()
     {
         var text = string.Concat(Enumerable.Repeat("Tiko sings along with you. ", 120));

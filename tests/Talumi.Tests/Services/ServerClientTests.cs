@@ -110,6 +110,20 @@ public sealed class ServerClientTests
         Assert.Null(player.Await<MoreAppResponse?>(done => Client.MoreAppRequest(20, done)));
     }
 
+    [Theory]
+    [InlineData(20, 20_000, 20)]
+    [InlineData(20, 5, 5)]
+    [InlineData(0, 3, 0)]
+    public void TheClientTakesNoMoreAppsThanItAskedFor(int asked, int listed, int taken)
+    {
+        var apps = string.Join(',', Enumerable.Range(0, listed).Select(i => $$"""{"package_name":"app{{i}}"}"""));
+        using var server = new TestServer($$$"""{"success":"true","data":{"last_key":"2","apps":[{{{apps}}}]}}""");
+        using var player = Calling(server.Address);
+        var page = player.Await<MoreAppResponse?>(done => Client.MoreAppRequest(asked, done))!.data!;
+        Assert.Equal(Enumerable.Range(0, taken).Select(i => $"app{i}"), page.apps.Select(app => app.package_name));
+        Assert.Equal(("2", taken), (page.last_key, Client.moreAppResponse!.data!.apps.Count));
+    }
+
     [Fact]
     public void APictureIsDownloadedOnceButAFailureIsTriedAgain()
     {

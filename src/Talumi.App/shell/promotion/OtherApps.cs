@@ -24,8 +24,45 @@ internal static class OtherApps
         card.FindBelow<UiButton>()!.Clicked.Add(() => clicked(package));
         card.FindBelow<Label>()!.Text = text;
         var picture = card.Tree().First(node => node.Name == "Picture" && node != card).Get<UiImage>();
-        WebTextureCache.Instance.GetSprite(
-            pictureUrl, sprite => picture.Sprite = sprite, WebTextureCache.SideFor(picture.Node.Rect.Size));
+        picture.Node.Add(new NearbyPicture(picture, pictureUrl));
         return card;
+    }
+}
+
+/// <summary>
+/// Gives an image its picture from the web while the image is on the screen or near it, and lets go of the picture
+/// once the image is far off, so that a long list or strip holds the pictures of only a few screens at a time.
+/// </summary>
+internal sealed class NearbyPicture(UiImage image, string url) : Script
+{
+    // In screens from the edge of the view: a picture is asked for within half of one, and let go beyond one.
+    private const float AskWithin = 0.5f, DropBeyond = 1;
+
+    // What the image shows until its picture comes, and again once it is let go.
+    private readonly Sprite? _placeholder = image.Sprite;
+    private int _asked;
+
+    public bool IsHeld => _asked % 2 == 1;
+
+    protected override void OnFrame()
+    {
+        if (World.Camera is not { View: var view }) return;
+        var area = image.Node.Rect.WorldArea;
+        var gap = Vector2.Max(Vector2.Max(view.Min - area.Max, area.Min - view.Max), Vector2.Zero) / view.Size;
+        var screens = MathF.Max(gap.X, gap.Y);
+        if (!IsHeld && screens <= AskWithin)
+        {
+            var asked = ++_asked;
+            WebTextureCache.Instance.GetSprite(url, sprite =>
+            {
+                // A picture let go of before it came is not shown.
+                if (asked == _asked && !IsDestroyed) image.Sprite = sprite;
+            }, WebTextureCache.SideFor(image.Node.Rect.Size));
+        }
+        else if (IsHeld && screens > DropBeyond)
+        {
+            _asked++;
+            image.Sprite = _placeholder;
+        }
     }
 }

@@ -51,8 +51,10 @@ internal sealed class ServerManager : PersistentSingleton<ServerManager>
 
     public void MoreAppRequest(int count, Action<MoreAppResponse?> callback) => MoreAppRequest(count, FirstPageKey, callback);
 
+    /// <summary>Takes no more apps than <paramref name="count"/> from the page, however many the server lists.</summary>
     public void MoreAppRequest(int count, string lastKey, Action<MoreAppResponse?> callback) => RequestToServer<MoreAppResponse>(
-        MoreAppPath, [.. BaseForm, ("count", $"{count}"), ("last_key", lastKey)], reply => callback(moreAppResponse = reply));
+        MoreAppPath, [.. BaseForm, ("count", $"{count}"), ("last_key", lastKey)],
+        reply => callback(moreAppResponse = AtMost(count, reply)));
 
     public void ReviewRequest(int rateCount, string text, Action<ReviewResponse?> callback) =>
         RequestToServer(ReviewPath, [.. BaseForm, ("rate_count", $"{rateCount}"), ("text", text)], callback);
@@ -90,6 +92,11 @@ internal sealed class ServerManager : PersistentSingleton<ServerManager>
         DownloadTexture(url, _ => WebTextureCache.Instance.GetSprite(url, downloadResult));
 
     protected override void OnCreate() => Node.Persist();
+
+    private static MoreAppResponse? AtMost(int count, MoreAppResponse? reply) =>
+        reply?.data is { } data && data.apps.Count > Math.Max(0, count)
+            ? reply with { data = data with { apps = [.. data.apps.Take(count)] } }
+            : reply;
 
     private static Form Places(int home, int list, int banner, int popup) =>
         [("home", $"{home}"), ("list", $"{list}"), ("banner", $"{banner}"), ("popup", $"{popup}")];

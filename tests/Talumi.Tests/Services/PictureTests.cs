@@ -1,0 +1,288 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Net;
+using SkiaSharp;
+using Talumi.Desktop.Server;
+
+namespace Talumi.Tests.Services;
+
+/// <summary>Pictures from outside, as the server's pictures come: read at their shown size, a few at a time.</summary>
+public sealed class PictureTests
+{
+    public static TheoryData<string, int, bool, byte[]?> PngKinds => new()
+    {
+        // kind, depth, interlaced, the colour that is clear (two bytes a sample) or the palette's alphas
+        { "grey", 1, false, null },
+        { "grey", 4, false, [0, 5] },
+        { "grey", 16, true, null },
+        { "rgb", 8, false, [0, 7, 0, 9, 0, 11] },
+        { "rgb", 16, true, null },
+        { "palette", 2, false, [0, 128] },
+        { "palette", 8, true, [255, 40, 0] },
+        { "grey alpha", 8, false, null },
+        { "grey alpha", 16, false, null },
+        { "rgba", 8, true, null },
+        { "rgba", 16, false, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PngKinds))]
+    public void APngOfEveryKindReadsAsThePictureLibraryReadsIt(string kind, int depth, bool interlaced, byte[]? clear)
+    {
+        var file = Png.Write(kind, depth, interlaced, 37, 23, clear);
+        using var expected = SKBitmap.Decode(file, new SKImageInfo(37, 23, SKColorType.Rgba8888, SKAlphaType.Unpremul))!;
+        var texture = Texture.Decode(file)!;
+        Assert.Equal((37, 23), (texture.Width, texture.Height));
+        var wrong = Enumerable.Range(0, 37 * 23).Where(i =>
+        {
+            var (ours, theirs) = (texture.Pixels[i], expected.GetPixel(i % 37, i / 37));
+            if (ours.A == 0 && theirs.Alpha == 0) return false;
+            int[] gaps = [ours.R - theirs.Red, ours.G - theirs.Green, ours.B - theirs.Blue, ours.A - theirs.Alpha];
+            return gaps.Any(gap => Math.Abs(gap) > 1);
+        }).ToList();
+        Assert.True(wrong.Count == 0, $"{wrong.Count} pixels differ, the first at {wrong.FirstOrDefault()}");
+    }
+
+    public static TheoryData<string, byte[]> OddFiles => new()
+    {
+        { "no size", Png.Header(0, 0) },
+        { "one pixel by a hundred thousand", Png.Header(1, 100_000) },
+        { "a side past what is read", Png.Header(4097, 16) },
+        { "a header and no data", Png.Header(4096, 4096, idat: false) },
+        { "no picture at all", "<html>Not found</html>"u8.ToArray() },
+        { "a broken stream", Png.Header(64, 64, idat: true, data: [0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF, 0x00]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void AFileThatIsNoPictureOrTooLargeIsRefused(string _, byte[] file) => Assert.Null(Texture.Decode(file, 1440));
+
+    [Fact]
+    public void APictureCutShortShowsWhatItHasAndTheRestClear()
+    {
+        // A header that claims a large picture of which little came, and a picture cut in the middle.
+        var claimed = Texture.Decode(Png.Header(4096, 4096, idat: true, data: Compressed([0, 255, 0, 0, 255])), 1440)!;
+        Assert.Equal((1440, 1440), (claimed.Width, claimed.Height));
+        Assert.All(claimed.Pixels, pixel => Assert.Equal(0, pixel.A));
+        var file = Png.Write("rgba", 8, false, 300, 200, null);
+        var (whole, half) = (Texture.Decode(file)!, Texture.Decode(file[..(file.Length / 2)])!);
+        Assert.Equal(whole.Pixels[..300], half.Pixels[..300]);
+        Assert.All(half.Pixels[^300..], pixel => Assert.Equal(0, pixel.A));
+    }
+
+    [Theory]
+    [InlineData("halves-interlaced-16.png", "image/png")]
+    [InlineData("halves-progressive.jpg", "image/jpeg")]
+    [InlineData("halves.gif", "image/gif")]
+    [InlineData("halves.webp", "image/webp")]
+    // What a server says a picture is does not matter: it is read as what it is.
+    [InlineData("halves.gif", "image/png")]
+    public void ALargePictureOfEachFormatIsReadAtItsShownSize(string name, string type)
+    {
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Pictures", name));
+        using var server = new TestServer(_ => new Response(HttpStatusCode.OK, type, file));
+        using var player = Fixtures.Launched([new ServiceSettings { Server = server.Address }]);
+        var texture = player.Await<Texture?>(done => WebTextureCache.Instance.GetTexture(server.Address + "/a", (_, t) => done(t)))!;
+        Assert.Equal((WebTextureCache.LargestSide, WebTextureCache.LargestSide), (texture.Width, texture.Height));
+        var middle = texture.Width * (texture.Height / 2);
+        int[] columns = [0, texture.Width / 2 - 4, texture.Width / 2 + 4, texture.Width - 1];
+        Assert.Equal([true, true, false, false], columns.Select(x => texture.Pixels[middle + x] is { R: > 235, B: < 20 }));
+        Assert.Equal([false, false, true, true], columns.Select(x => texture.Pixels[middle + x] is { B: > 235, R: < 20 }));
+    }
+
+    internal static byte[] Compressed(byte[] rows)
+    {
+        using var stream = new MemoryStream();
+        using (var zlib = new ZLibStream(stream, CompressionLevel.Fastest)) zlib.Write(rows);
+        return stream.ToArray();
+    }
+}
+
+/// <summary>What a decode costs the whole program: these run alone, as memory and turns are shared by all.</summary>
+[Collection(nameof(Alone))]
+public sealed class PictureMemoryTests
+{
+    private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Pictures", name);
+
+    [Fact]
+    public void AnInterlacedDeepPngIsReadWithoutItsWholeSizeInMemory()
+    {
+        var file = File.ReadAllBytes(Fixture("halves-interlaced-16.png"));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // The peak is counted afresh from here.
+        File.WriteAllText("/proc/self/clear_refs", "5");
+        var before = Resident("VmRSS");
+        var texture = Texture.Decode(file, 1440)!;
+        var grown = Resident("VmHWM") - before;
+        Assert.Equal(1440, texture.Width);
+        // The whole picture, at a byte a sample, would be 64 MiB; as it is stored, 96.
+        Assert.True(grown < 48 << 20, $"{grown >> 20} MiB");
+    }
+
+    [Fact]
+    public void AtMostTwoPicturesDecodeAtOnceAndOneThatWouldPassTheBudgetIsRefused()
+    {
+        var gif = File.ReadAllBytes(Fixture("halves.gif"));
+        var png = File.ReadAllBytes(Fixture("halves-interlaced-16.png"));
+        using var server = new TestServer(_ => new Response(HttpStatusCode.OK, "image/png", png));
+        using var player = Fixtures.Launched([new ServiceSettings { Server = server.Address }]);
+        DecodeTurns.MostAtOnce = 0;
+        List<Texture?> done = [];
+        for (var i = 0; i < 8; i++)
+            WebTextureCache.Instance.GetTexture($"{server.Address}/{i}", (_, texture) => done.Add(texture));
+        player.Until(() => done.Count == 8);
+        Assert.All(done, Assert.NotNull);
+        Assert.Equal(2, DecodeTurns.MostAtOnce);
+
+        // A GIF of this size is made whole, which costs far more than a PNG read on its grid.
+        var budget = DecodeTurns.Budget;
+        try
+        {
+            DecodeTurns.Budget = 48 << 20;
+            Assert.Null(Texture.Decode(gif, 1440));
+            Assert.NotNull(Texture.Decode(png, 1440));
+        }
+        finally
+        {
+            DecodeTurns.Budget = budget;
+        }
+    }
+
+    private static long Resident(string line) => long.Parse(File.ReadLines("/proc/self/status")
+        .First(it => it.StartsWith(line + ":")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+}
+
+[CollectionDefinition(nameof(Alone), DisableParallelization = true)]
+public sealed class Alone;
+
+/// <summary>Writes PNGs of every kind, with every filter, from samples that follow no pattern.</summary>
+internal static class Png
+{
+    private static readonly (int X, int Y, int Across, int Down)[] Passes =
+        [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+
+    public static byte[] Write(string kind, int depth, bool interlaced, int width, int height, byte[]? clear)
+    {
+        var (code, channels) = kind switch
+        {
+            "grey" => (0, 1),
+            "rgb" => (2, 3),
+            "palette" => (3, 1),
+            "grey alpha" => (4, 2),
+            _ => (6, 4),
+        };
+        var random = new Random(depth * 31 + code);
+        var largest = (1 << depth) - 1;
+        var samples = new int[width * height * channels];
+        for (var i = 0; i < samples.Length; i++) samples[i] = random.Next(largest + 1);
+        // Make sure the clear colour turns up.
+        if (clear is not null && code != 3)
+            for (var c = 0; c < channels; c++) samples[c] = BinaryPrimitives.ReadUInt16BigEndian(clear.AsSpan(c * 2));
+
+        using var rows = new MemoryStream();
+        var filter = 0;
+        foreach (var (x0, y0, dx, dy) in interlaced ? Passes : [(0, 0, 1, 1)])
+        {
+            var (passWidth, passHeight) = ((width - x0 + dx - 1) / dx, (height - y0 + dy - 1) / dy);
+            if (passWidth <= 0 || passHeight <= 0) continue;
+            var above = new byte[(passWidth * channels * depth + 7) / 8];
+            for (var j = 0; j < passHeight; j++)
+            {
+                var row = new byte[above.Length];
+                for (var i = 0; i < passWidth; i++)
+                    for (var c = 0; c < channels; c++)
+                        Put(row, i * channels + c, depth, samples[((y0 + j * dy) * width + x0 + i * dx) * channels + c]);
+                rows.WriteByte((byte)(filter = (filter + 1) % 5));
+                rows.Write(Filtered(row, above, filter, Math.Max(1, channels * depth / 8)));
+                above = row;
+            }
+        }
+
+        using var file = new MemoryStream();
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        Chunk(file, "IHDR", HeaderData(width, height, depth, code, interlaced));
+        if (code == 3)
+        {
+            var palette = new byte[(largest + 1) * 3];
+            random.NextBytes(palette);
+            Chunk(file, "PLTE", palette);
+        }
+
+        if (clear is not null) Chunk(file, "tRNS", clear);
+        Chunk(file, "IDAT", PictureTests.Compressed(rows.ToArray()));
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    /// <summary>A PNG's header, and any data after it, as it came.</summary>
+    public static byte[] Header(int width, int height, bool idat = true, byte[]? data = null)
+    {
+        using var file = new MemoryStream();
+        file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        Chunk(file, "IHDR", HeaderData(width, height, 8, 6, false));
+        if (idat) Chunk(file, "IDAT", data ?? PictureTests.Compressed([0, 1, 2, 3, 4]));
+        Chunk(file, "IEND", []);
+        return file.ToArray();
+    }
+
+    private static byte[] HeaderData(int width, int height, int depth, int code, bool interlaced)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9], header[12]) = ((byte)depth, (byte)code, (byte)(interlaced ? 1 : 0));
+        return header;
+    }
+
+    private static void Put(byte[] row, int n, int depth, int sample)
+    {
+        if (depth == 16) (row[n * 2], row[n * 2 + 1]) = ((byte)(sample >> 8), (byte)sample);
+        else if (depth == 8) row[n] = (byte)sample;
+        else row[n * depth / 8] |= (byte)(sample << (8 - depth - n * depth % 8));
+    }
+
+    private static byte[] Filtered(byte[] row, byte[] above, int filter, int step)
+    {
+        var result = new byte[row.Length];
+        for (var i = 0; i < row.Length; i++)
+        {
+            int left = i >= step ? row[i - step] : 0, up = above[i], corner = i >= step ? above[i - step] : 0;
+            int p = left + up - corner, pa = Math.Abs(p - left), pb = Math.Abs(p - up), pc = Math.Abs(p - corner);
+            var guess = filter switch
+            {
+                1 => left,
+                2 => up,
+                3 => (left + up) / 2,
+                4 => pa <= pb && pa <= pc ? left : pb <= pc ? up : corner,
+                _ => 0,
+            };
+            result[i] = (byte)(row[i] - guess);
+        }
+
+        return result;
+    }
+
+    private static void Chunk(Stream file, string type, byte[] data)
+    {
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        file.Write(number);
+        byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
+        file.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc(typed));
+        file.Write(number);
+    }
+
+    private static uint Crc(byte[] bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc >> 1) ^ (0xEDB88320u & (uint)-(int)(crc & 1));
+        }
+
+        return ~crc;
+    }
+}
