@@ -9,6 +9,11 @@ namespace Talumi.Desktop;
 /// Without a graphics card, filtering a backdrop as it was drawn cost more than all the rest of the frame, where a copy
 /// of its size is only copied. The copy is filtered once, as the picture itself would be, so it looks the same.
 /// </summary>
+/// <remarks>
+/// Copies are filtered into one drawing target of a fixed size, a square at a time, and read back into plain textures.
+/// The OpenGL renderer keeps the memory of the last target of each size after it is destroyed, so a target for each
+/// copy, in a new size for every picture and window size, would keep memory from every scene that was ever shown.
+/// </remarks>
 internal sealed unsafe class ShrunkCopies(SDL_Renderer* renderer) : IDisposable
 {
     /// <summary>Pictures of fewer texels cost too little to filter to be worth a copy.</summary>
@@ -20,9 +25,13 @@ internal sealed unsafe class ShrunkCopies(SDL_Renderer* renderer) : IDisposable
     /// </summary>
     private const int HeldFrames = 30;
 
+    /// <summary>The side of the drawing target that copies are filtered in.</summary>
+    internal const int TileSide = 1024;
+
     private readonly Dictionary<Texture, Copy> _copies = [];
     private readonly List<Vertex> _placed = [];
     private readonly List<(Copy Copy, Texture Picture, (int Width, int Height) Size)> _wanted = [];
+    private SDL_Texture* _tile;
 
     /// <summary>
     /// Finds what to draw a batch of a picture with: a copy of the size at which it is drawn, if one is ready. While the
@@ -82,8 +91,10 @@ internal sealed unsafe class ShrunkCopies(SDL_Renderer* renderer) : IDisposable
     public void Make(SDL_Texture* picture)
     {
         var (copy, shown, size) = _wanted[0];
-        copy.Make(renderer, picture, size, shown.Version);
         _wanted.RemoveAt(0);
+        if (_tile == null)
+            _tile = SDL_CreateTexture(renderer, SdlPainter.Format, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, TileSide, TileSide);
+        if (_tile != null) copy.Make(renderer, _tile, picture, size, shown.Version);
     }
 
     public void Forget(Texture picture)
@@ -94,6 +105,7 @@ internal sealed unsafe class ShrunkCopies(SDL_Renderer* renderer) : IDisposable
     public void Dispose()
     {
         foreach (var copy in _copies.Values) copy.Destroy();
+        if (_tile != null) SDL_DestroyTexture(_tile);
     }
 
     // A picture shown larger than itself is filtered as it is: a copy would only take more memory.
@@ -112,19 +124,41 @@ internal sealed unsafe class ShrunkCopies(SDL_Renderer* renderer) : IDisposable
         public int Held { get; set; }
         public List<Vertex> Were { get; } = [];
 
-        public void Make(SDL_Renderer* renderer, SDL_Texture* from, (int Width, int Height) size, int version)
+        /// <summary>
+        /// Filters the picture into the target a square at a time, each drawn whole and moved by whole pixels, so that
+        /// every texel is filtered as it would be in one piece, and reads each square back into the copy.
+        /// </summary>
+        public void Make(SDL_Renderer* renderer, SDL_Texture* tile, SDL_Texture* from, (int Width, int Height) size, int version)
         {
             Destroy();
             Handle = SDL_CreateTexture(
-                renderer, SdlPainter.Format, SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET, size.Width, size.Height);
+                renderer, SdlPainter.Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, size.Width, size.Height);
             if (Handle == null) return;
-            SDL_SetRenderTarget(renderer, Handle);
             SDL_SetTextureBlendMode(from, SDL_BlendMode.SDL_BLENDMODE_NONE);
             SDL_SetTextureScaleMode(from, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-            var whole = new SDL_FRect { w = size.Width, h = size.Height };
-            SDL_RenderTexture(renderer, from, null, &whole);
+            SDL_SetRenderTarget(renderer, tile);
+            var isWhole = true;
+            for (var top = 0; top < size.Height && isWhole; top += TileSide)
+                for (var left = 0; left < size.Width && isWhole; left += TileSide)
+                    isWhole = Fill(renderer, from, size, left, top);
             SDL_SetRenderTarget(renderer, null);
-            (Size, Version) = (size, version);
+            if (isWhole) (Size, Version) = (size, version);
+            else Destroy();
+        }
+
+        private bool Fill(SDL_Renderer* renderer, SDL_Texture* from, (int Width, int Height) size, int left, int top)
+        {
+            var placed = new SDL_FRect { x = -left, y = -top, w = size.Width, h = size.Height };
+            var square = new SDL_Rect { w = Math.Min(TileSide, size.Width - left), h = Math.Min(TileSide, size.Height - top) };
+            if (!SDL_RenderTexture(renderer, from, null, &placed)) return false;
+            var read = SDL_RenderReadPixels(renderer, &square);
+            if (read == null) return false;
+            var pixels = read->format == SdlPainter.Format ? read : SDL_ConvertSurface(read, SdlPainter.Format);
+            var into = square with { x = left, y = top };
+            var isFilled = pixels != null && SDL_UpdateTexture(Handle, &into, pixels->pixels, pixels->pitch);
+            if (pixels != read) SDL_DestroySurface(pixels);
+            SDL_DestroySurface(read);
+            return isFilled;
         }
 
         public void Destroy()

@@ -72,13 +72,17 @@ public sealed unsafe class PaintingTests : WorldTest, IDisposable
         }
     }
 
-    [Fact]
-    public void APictureLooksTheSameFromItsCopy()
+    /// <summary>The copy of a picture drawn wider than the target that copies are filtered in is made in two squares.</summary>
+    [Theory]
+    [InlineData(150, 120, 0.8f)]
+    [InlineData(1500, 160, ShrunkCopies.TileSide + 100)]
+    public void APictureLooksTheSameFromItsCopy(int width, int height, float drawnWidth)
     {
-        var texture = new Texture(150, 120);
+        var texture = new Texture(width, height);
         for (var i = 0; i < texture.Pixels.Length; i++)
-            texture.Pixels[i] = new((byte)(i * 7), (byte)(i / 150 * 2), (byte)(i % 13 * 19), 255);
-        Add(new Node("Picture", 0.2f, -0.6f) { new SpriteView(new Sprite(texture, 150)) });
+            texture.Pixels[i] = new((byte)(i * 7), (byte)(i / width * 2), (byte)(i % 13 * 19), 255);
+        var pixelsPerUnit = drawnWidth < 1 ? width : width / drawnWidth * PixelsPerUnit();
+        Add(new Node("Picture", 0.2f, -0.6f) { new SpriteView(new Sprite(texture, pixelsPerUnit)) });
         var picture = new DrawList();
         World.Draw(picture);
         using var painter = new SdlPainter(SDL_CreateSoftwareRenderer(_screen));
@@ -86,6 +90,43 @@ public sealed unsafe class PaintingTests : WorldTest, IDisposable
         var filtered = Screen(painter);
         for (var i = 0; i <= StillFrames; i++) painter.Paint(picture);
         Assert.Equal(filtered, Screen(painter));
+    }
+
+    /// <summary>
+    /// The OpenGL renderer keeps the memory of the last drawing target of each size, so copies in many sizes must not
+    /// each be drawn into a target of their own.
+    /// </summary>
+    [Fact]
+    public void CopiesInManySizesArePlainTextures()
+    {
+        var renderer = SDL_CreateSoftwareRenderer(_screen);
+        var picture = new Texture(150, 120);
+        var uploaded = SDL_CreateTexture(renderer, SdlPainter.Format, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, 150, 120);
+        try
+        {
+            using var copies = new ShrunkCopies(renderer);
+            for (var width = 60; width < 150; width += 10)
+            {
+                var quads = Quad(new(10, 20), new(width, 80));
+                nint copy = 0;
+                for (var i = 0; i <= StillFrames && copy == 0; i++)
+                {
+                    if (copies.Wanted() is not null) copies.Make(uploaded);
+                    ReadOnlySpan<Vertex> drawn = quads;
+                    copy = (nint)copies.Fit(picture, ref drawn, out _);
+                    copies.Drawn(picture, quads);
+                }
+
+                Assert.NotEqual(0, copy);
+                var access = SDL_GetNumberProperty(
+                    SDL_GetTextureProperties((SDL_Texture*)copy), SDL_PROP_TEXTURE_ACCESS_NUMBER, -1);
+                Assert.Equal((long)SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, access);
+            }
+        }
+        finally
+        {
+            SDL_DestroyRenderer(renderer);
+        }
     }
 
     private static void StandingStill(SDL_Renderer* renderer)
@@ -143,6 +184,9 @@ public sealed unsafe class PaintingTests : WorldTest, IDisposable
             new(at + size * new Vector2(x, y), Color.White, shown.Min + shown.Size * new Vector2(x, y));
         return [Corner(0, 0), Corner(1, 0), Corner(1, 1), Corner(0, 0), Corner(1, 1), Corner(0, 1)];
     }
+
+    /// <summary>How many pixels of the screen a world unit takes.</summary>
+    private float PixelsPerUnit() => World.Camera!.ToScreen(Vector2.UnitX).X - World.Camera.ToScreen(Vector2.Zero).X;
 
     private Pixel[] Screen(SdlPainter painter)
     {
