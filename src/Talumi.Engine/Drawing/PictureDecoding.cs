@@ -28,8 +28,6 @@ internal sealed unsafe class DecodedPixels
     public nint Address => (nint)_first;
     public Span<Pixel> Span => new(_first, Count);
     private long Bytes => (long)Count * 4;
-
-    public void CopyTo(Span<Pixel> destination) => Span.CopyTo(destination);
 }
 
 /// <summary>
@@ -109,7 +107,7 @@ internal static class PictureDecoding
             using var turn = DecodeTurns.Take(plan.Bytes + (long)width * height * 4);
             if (turn is null) return null;
             var pixels = new DecodedPixels(width * height);
-            return Decode(codec, plan, width, height, pixels) ? new Texture(width, height, pixels.CopyTo) : null;
+            return Decode(codec, plan, width, height, pixels) ? new Texture(width, height, pixels) : null;
         }
         catch (InvalidDataException)
         {
@@ -132,7 +130,7 @@ internal static class PictureDecoding
         var shrinker = new Shrinker(new SKSizeI(source.Width, source.Height), width, height, pixels);
         png.Read(step, shrinker.Add);
         shrinker.Finish();
-        return new Texture(width, height, pixels.CopyTo);
+        return new Texture(width, height, pixels);
     }
 
     /// <summary>How a picture is read, at what size, and the bytes that takes besides the picture it makes.</summary>

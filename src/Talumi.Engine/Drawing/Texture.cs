@@ -19,6 +19,7 @@ public sealed class Texture
 
     private readonly string? _file;
     private readonly PixelSource? _source;
+    private readonly DecodedPixels? _decoded;
     private Pixel[]? _pixels;
 
     /// <summary>A blank texture to write in memory.</summary>
@@ -27,6 +28,8 @@ public sealed class Texture
     internal Texture(int width, int height, string file) : this(width, height) => _file = file;
 
     internal Texture(int width, int height, PixelSource source) : this(width, height) => _source = source;
+
+    internal Texture(int width, int height, DecodedPixels decoded) : this(width, height) => _decoded = decoded;
 
     public int Width { get; }
     public int Height { get; }
@@ -42,6 +45,7 @@ public sealed class Texture
             if (_pixels is not null) return _pixels;
             var pixels = new Pixel[Width * Height];
             if (_file is not null) SpriteFile.ReadPixels(_file, pixels.Length, pixels, static (_, _) => { });
+            else if (_decoded is not null) _decoded.Span.CopyTo(pixels);
             else _source?.Invoke(pixels);
             return _pixels = pixels;
         }
@@ -71,19 +75,39 @@ public sealed class Texture
             return;
         }
 
-        // Text and decoded pictures are written whole, and are mostly small enough to go in one band.
-        if (_pixels is null && _source is not null && band.Length >= Width * Height)
+        if (_pixels is null && _decoded is not null)
         {
-            var whole = band[..(Width * Height)];
-            _source(whole);
-            take(whole, 0);
+            InBands(_decoded.Span, band, take);
+            GC.KeepAlive(_decoded);
             return;
         }
 
-        for (var first = 0; first < Pixels.Length; first += band.Length)
+        // Text is written whole: into the band when it fits, as it mostly does, and else into room lent for the copy.
+        if (_pixels is null && _source is not null)
         {
-            var rows = band[..Math.Min(band.Length, Pixels.Length - first)];
-            Pixels.AsSpan(first, rows.Length).CopyTo(rows);
+            if (band.Length >= Width * Height)
+            {
+                var whole = band[..(Width * Height)];
+                _source(whole);
+                take(whole, 0);
+                return;
+            }
+
+            using var lent = new NativeBlock<Pixel>((long)Width * Height);
+            _source(lent.Span);
+            InBands(lent.Span, band, take);
+            return;
+        }
+
+        InBands(Pixels, band, take);
+    }
+
+    private void InBands(ReadOnlySpan<Pixel> pixels, Span<Pixel> band, RowsAction take)
+    {
+        for (var first = 0; first < pixels.Length; first += band.Length)
+        {
+            var rows = band[..Math.Min(band.Length, pixels.Length - first)];
+            pixels.Slice(first, rows.Length).CopyTo(rows);
             take(rows, first / Width);
         }
     }

@@ -47,6 +47,44 @@ public sealed class DrawingTests : WorldTest
         }
     }
 
+    // A host copies pictures out through a band far smaller than a popup's picture or a long notice.
+    [Theory]
+    [InlineData("picture")]
+    [InlineData("text")]
+    public void APictureOrTextLargerThanTheBandIsCopiedOutWithoutAWholeCopyKept(string kind)
+    {
+        var texture = kind == "picture"
+            ? Texture.Decode(Services.Png.Write("rgba", 8, false, 900, 700, null))!
+            : LargestDrawn(new Label(string.Concat(Enumerable.Repeat("Tiko has a new song for you. ", 40)), 40,
+                World.Assets.Font("talumiBold")));
+        Assert.True(texture.Width * texture.Height > 4 * 65_536, $"{texture.Width}x{texture.Height}");
+        var (band, copied) = (new Pixel[65_536], new Pixel[texture.Width * texture.Height]);
+        var firstRows = new List<int>(64);
+        for (var time = 0; time < 3; time++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            texture.CopyInBands(band, (rows, first) =>
+            {
+                rows.CopyTo(copied.AsSpan(first * texture.Width));
+                if (time == 0) firstRows.Add(first);
+            });
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated < 64 << 10, $"copy {time + 1} took {allocated >> 10} KiB of the managed heap");
+        }
+
+        Assert.Equal(Enumerable.Range(0, firstRows.Count).Select(i => i * (65_536 / texture.Width)), firstRows);
+        Assert.Equal(texture.Pixels, copied);
+        Assert.Contains(copied, pixel => pixel.A == 255);
+    }
+
+    private Texture LargestDrawn(Label label)
+    {
+        Add(new Node("Notice", new UiRect(0, 0, 900, 400)) { label });
+        var picture = new DrawList();
+        World.Draw(picture);
+        return picture.Batches.ToArray().Select(batch => batch.Texture).OfType<Texture>().MaxBy(t => t.Width * t.Height)!;
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
