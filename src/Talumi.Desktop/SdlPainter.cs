@@ -14,6 +14,12 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
 
     private const int LargePixels = 500_000, LargeKeptFrames = 2, SmallKeptFrames = 600, BandPixels = 1 << 18;
 
+    /// <summary>
+    /// What the textures that were not drawn in a frame may hold between them: a list scrolled through, or a scene of
+    /// many pictures shown in turn, would otherwise keep every one of the last ten seconds on the card.
+    /// </summary>
+    internal const long IdleBytes = 32 << 20;
+
     private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn, bool IsOpaque)> _uploaded = [];
     private readonly SmallQuads? _smallQuads = SDL_GetRendererName(renderer) == "software" ? new() : null;
     private readonly ShrunkCopies _copies = new(renderer);
@@ -62,13 +68,9 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
             if (batch.Texture is not null) _copies.Drawn(batch.Texture, vertices);
         }
 
-        foreach (var (texture, (handle, _, lastDrawn, _)) in _uploaded)
-        {
-            if (_frame - lastDrawn < (IsLarge(texture) ? LargeKeptFrames : SmallKeptFrames)) continue;
-            SDL_DestroyTexture((SDL_Texture*)handle);
-            _uploaded.Remove(texture);
-            _copies.Forget(texture);
-        }
+        foreach (var (texture, (_, _, lastDrawn, _)) in _uploaded)
+            if (_frame - lastDrawn >= (IsLarge(texture) ? LargeKeptFrames : SmallKeptFrames)) Drop(texture);
+        KeepIdleWithin(IdleBytes);
     }
 
     public void Present() => SDL_RenderPresent(renderer);
@@ -97,6 +99,33 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     }
 
     private static bool IsLarge(Texture texture) => texture.Width * texture.Height > LargePixels;
+
+    private static long BytesOf(Texture texture) => (long)texture.Width * texture.Height * sizeof(Pixel);
+
+    private void Drop(Texture texture)
+    {
+        if (!_uploaded.Remove(texture, out var entry)) return;
+        SDL_DestroyTexture((SDL_Texture*)entry.Handle);
+        _copies.Forget(texture);
+    }
+
+    /// <summary>Lets go of the textures drawn longest ago until those not drawn in this frame hold no more than these bytes.</summary>
+    private void KeepIdleWithin(long bytes)
+    {
+        while (true)
+        {
+            var (idle, oldest, oldestDrawn) = (0L, (Texture?)null, long.MaxValue);
+            foreach (var (texture, (_, _, lastDrawn, _)) in _uploaded)
+            {
+                if (lastDrawn == _frame) continue;
+                idle += BytesOf(texture);
+                if (lastDrawn < oldestDrawn) (oldest, oldestDrawn) = (texture, lastDrawn);
+            }
+
+            if (idle <= bytes || oldest is null) return;
+            Drop(oldest);
+        }
+    }
 
     /// <summary>
     /// Keeps a picture that is drawn from its copy on the graphics card, so that a new backdrop can take over its

@@ -93,6 +93,36 @@ public sealed unsafe class PaintingTests : WorldTest, IDisposable
     }
 
     /// <summary>
+    /// A list scrolled through shows new pictures in every frame: those it has passed leave the card once, between them,
+    /// they come to more than a bound, the ones drawn longest ago first.
+    /// </summary>
+    [Fact]
+    public void PicturesNotDrawnForAWhileHoldNoMoreThanABoundOnTheCard()
+    {
+        const int Side = 256, Shown = 20;
+        var perPicture = Side * Side * 4L;
+        var cards = Enumerable.Range(0, 300).Select(i => Add(new Node("Card", -0.8f + i % Shown * 0.08f, 0)
+        {
+            new SpriteView(new Sprite(new Texture(Side, Side), Side * 20)),
+        })).ToList();
+        using var painter = new SdlPainter(SDL_CreateSoftwareRenderer(_screen));
+        var kept = new List<int>();
+        for (var first = 0; first < cards.Count; first += Shown)
+        {
+            foreach (var (i, card) in cards.Index()) card.Active = i >= first && i < first + Shown;
+            var picture = new DrawList();
+            World.Draw(picture);
+            Assert.Equal(Shown, picture.Batches.ToArray().Count(batch => batch.Texture is { Width: Side }));
+            painter.Paint(picture);
+            kept.Add(painter.TextureCount);
+        }
+
+        var bound = Shown + (int)(SdlPainter.IdleBytes / perPicture);
+        Assert.Equal(kept.Select((_, i) => Math.Min(Shown * (i + 1), bound)), kept);
+    }
+
+    /// <summary>
+    /// The OpenGL renderer keeps the memory of the last drawing target of each size    /// <summary>
     /// The OpenGL renderer keeps the memory of the last drawing target of each size, so copies in many sizes must not
     /// each be drawn into a target of their own.
     /// </summary>
