@@ -20,12 +20,15 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
     /// </summary>
     internal const long IdleBytes = 32 << 20;
 
+    /// <summary>After small textures of this many bytes have left the card, the heap they leave holes in is trimmed.</summary>
+    private const long TrimAfter = 16 << 20;
+
     private readonly Dictionary<Texture, (nint Handle, int Version, long LastDrawn, bool IsOpaque)> _uploaded = [];
     private readonly SmallQuads? _smallQuads = SDL_GetRendererName(renderer) == "software" ? new() : null;
     private readonly ShrunkCopies _copies = new(renderer);
     // Pixels pass through here on their way to the card: outside the managed heap, and small enough to stay in a cache.
     private readonly Pixel* _band = (Pixel*)NativeMemory.Alloc(BandPixels, (nuint)sizeof(Pixel));
-    private long _frame;
+    private long _frame, _smallBytesDropped;
 
     public int TextureCount => _uploaded.Count;
 
@@ -71,6 +74,9 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         foreach (var (texture, (_, _, lastDrawn, _)) in _uploaded)
             if (_frame - lastDrawn >= (IsLarge(texture) ? LargeKeptFrames : SmallKeptFrames)) Drop(texture);
         KeepIdleWithin(IdleBytes);
+        if (_smallBytesDropped < TrimAfter) return;
+        _smallBytesDropped = 0;
+        CHeap.TrimSoon();
     }
 
     public void Present() => SDL_RenderPresent(renderer);
@@ -107,6 +113,7 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         if (!_uploaded.Remove(texture, out var entry)) return;
         SDL_DestroyTexture((SDL_Texture*)entry.Handle);
         _copies.Forget(texture);
+        if (BytesOf(texture) < CHeap.LargeBlock) _smallBytesDropped += BytesOf(texture);
     }
 
     /// <summary>Lets go of the textures drawn longest ago until those not drawn in this frame hold no more than these bytes.</summary>

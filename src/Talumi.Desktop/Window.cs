@@ -47,7 +47,7 @@ internal sealed unsafe class Window : IDisposable
         // Nothing here has depth, and a software rasteriser would pay for the buffer.
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
         LimitRasteriserThreads();
-        LargeBlocksGoBack.Now();
+        CHeap.GiveBackLargeBlocks();
         SDL_Window* window;
         SDL_Renderer* renderer;
         if (!SDL_CreateWindowAndRenderer("Talumi", (int)size.X, (int)size.Y, flags, &window, &renderer))

@@ -41,7 +41,7 @@ public static class DecodeTurns
     private static int _running;
 
     /// <summary>What the decodes under way may hold at once, over and above the files they read.</summary>
-    public static long Budget { get; set; } = 128 << 20;
+    public static long Budget { get; set; } = 96 << 20;
 
     public static int AtOnce { get; set; } = 2;
 
@@ -274,11 +274,12 @@ internal sealed unsafe class NativeBlock<T>(long count) : IDisposable where T : 
 
 /// <summary>
 /// Zeroed memory that goes back to the system as soon as it is freed. The C allocator keeps a large block it has once
-/// freed for its next ones, so that the many pictures decoded in turn would otherwise leave the program that much larger.
+/// freed for its next ones, so that the many pictures decoded in turn would otherwise leave the program that much larger;
+/// and it leaves the pictures of a list's cards, of a few hundred kilobytes, as holes in its heap.
 /// </summary>
 internal static unsafe partial class LargeBlocks
 {
-    private const int Large = 256 << 10;
+    private const int Large = 64 << 10;
     private const int ReadWrite = 3, PrivateAnonymous = 0x22;
 
     public static nint Take(long bytes)
