@@ -59,8 +59,8 @@ internal sealed class LoopbackServer : IDisposable
             var head =
                 $"HTTP/1.1 {(int)status} {status}\r\nContent-Type: {type}\r\n"
                 + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n";
-            byte[] reply = [.. Encoding.ASCII.GetBytes(head), .. request?.Method == "HEAD" ? [] : body];
-            await stream.WriteAsync(reply, patience.Token);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), patience.Token);
+            if (request?.Method != "HEAD") await stream.WriteAsync(body, patience.Token);
         }
         catch (Exception failure) when (failure is IOException or OperationCanceledException)
         {

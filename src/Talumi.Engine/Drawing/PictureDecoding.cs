@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -94,16 +95,16 @@ internal static class PictureDecoding
     }
 
     /// <summary>Null when the file is no picture that can be read, has a side of more than the largest, or costs too much.</summary>
-    public static Texture? Decode(byte[] file, int largestSide, int largestDecodedSide)
+    public static Texture? Decode(ReadOnlyMemory<byte> file, int largestSide, int largestDecodedSide)
     {
         try
         {
-            if (PngRows.IsPng(file)) return DecodePng(file, largestSide, largestDecodedSide);
-            using var data = SKData.CreateCopy(file);
+            if (PngRows.IsPng(file.Span)) return DecodePng(file, largestSide, largestDecodedSide);
+            using var data = SKData.CreateCopy(file.Span);
             using var codec = SKCodec.Create(data);
             if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
             var (width, height) = Fitted(info.Width, info.Height, largestSide);
-            var plan = Plan(codec, file, width, height);
+            var plan = Plan(codec, file.Span, width, height);
             using var turn = DecodeTurns.Take(plan.Bytes + (long)width * height * 4);
             if (turn is null) return null;
             var pixels = new DecodedPixels(width * height);
@@ -118,7 +119,7 @@ internal static class PictureDecoding
     private static bool Fits(int width, int height, int largestSide) =>
         width is > 0 && height is > 0 && width <= largestSide && height <= largestSide;
 
-    private static Texture? DecodePng(byte[] file, int largestSide, int largestDecodedSide)
+    private static Texture? DecodePng(ReadOnlyMemory<byte> file, int largestSide, int largestDecodedSide)
     {
         if (PngRows.Open(file) is not { } png || !Fits(png.Width, png.Height, largestDecodedSide)) return null;
         var (width, height) = Fitted(png.Width, png.Height, largestSide);
@@ -136,7 +137,7 @@ internal static class PictureDecoding
     /// <summary>How a picture is read, at what size, and the bytes that takes besides the picture it makes.</summary>
     private readonly record struct Way(bool InBands, SKSizeI Size, long Bytes);
 
-    private static Way Plan(SKCodec codec, byte[] file, int width, int height)
+    private static Way Plan(SKCodec codec, ReadOnlySpan<byte> file, int width, int height)
     {
         var full = codec.Info.Size;
         var (pixels, shrinking) = ((long)full.Width * full.Height, Shrinker.Bytes(full.Width, width));
@@ -270,6 +271,28 @@ internal sealed unsafe class NativeBlock<T>(long count) : IDisposable where T : 
     public Span<T> Span => new(_first, checked((int)count));
 
     public void Dispose() => LargeBlocks.Give((nint)_first, count * sizeof(T));
+}
+
+/// <summary>Bytes outside the managed heap, to be read as memory, freed as soon as it is disposed of.</summary>
+internal sealed unsafe class NativeBytes(int count) : MemoryManager<byte>
+{
+    private readonly byte* _first = (byte*)LargeBlocks.Take(count);
+    private bool _isFreed;
+
+    public override Span<byte> GetSpan() => _isFreed ? throw new ObjectDisposedException(nameof(NativeBytes)) : new(_first, count);
+
+    public override MemoryHandle Pin(int elementIndex = 0) => new(_first + elementIndex);
+
+    public override void Unpin()
+    {
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (_isFreed) return;
+        _isFreed = true;
+        LargeBlocks.Give((nint)_first, count);
+    }
 }
 
 /// <summary>

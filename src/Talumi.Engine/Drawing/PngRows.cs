@@ -15,14 +15,14 @@ internal sealed class PngRows
     private static readonly (int X, int Y, int Across, int Down)[] Passes =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
-    private readonly byte[] _file;
+    private readonly ReadOnlyMemory<byte> _file;
     private readonly List<(int Start, int Length)> _data = [];
     private Pixel[] _palette = [];
     private int _depth, _kind, _channels;
     private bool _interlaced;
     private ushort[]? _clearColour;
 
-    private PngRows(byte[] file) => _file = file;
+    private PngRows(ReadOnlyMemory<byte> file) => _file = file;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -30,10 +30,10 @@ internal sealed class PngRows
     public static bool IsPng(ReadOnlySpan<byte> file) => file.StartsWith(Signature);
 
     /// <summary>Reads the chunks that say what the picture is; null when it is no PNG that can be read.</summary>
-    public static PngRows? Open(byte[] file)
+    public static PngRows? Open(ReadOnlyMemory<byte> file)
     {
         var png = new PngRows(file);
-        return IsPng(file) && png.ReadChunks() ? png : null;
+        return IsPng(file.Span) && png.ReadChunks() ? png : null;
     }
 
     /// <summary>The step of the grid that an interlaced picture is read on to give at least this size; 1 otherwise.</summary>
@@ -103,12 +103,12 @@ internal sealed class PngRows
         var sawHeader = false;
         while (at + 8 <= _file.Length)
         {
-            var length = BinaryPrimitives.ReadUInt32BigEndian(_file.AsSpan(at));
-            var type = _file.AsSpan(at + 4, 4);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(_file.Span[at..]);
+            var type = _file.Span.Slice(at + 4, 4);
             var start = at + 8;
             // A chunk cut short by the end of the file gives what it has.
             var body = (int)Math.Min(length, (uint)(_file.Length - start));
-            var data = _file.AsSpan(start, body);
+            var data = _file.Span.Slice(start, body);
             if (!sawHeader)
             {
                 if (!type.SequenceEqual("IHDR"u8) || !ReadHeader(data)) return false;
@@ -259,7 +259,7 @@ internal sealed class PngRows
     }
 
     /// <summary>The picture's compressed data, which is split among chunks, as one stream.</summary>
-    private sealed class ChunkStream(byte[] file, List<(int Start, int Length)> parts) : Stream
+    private sealed class ChunkStream(ReadOnlyMemory<byte> file, List<(int Start, int Length)> parts) : Stream
     {
         private int _part, _at;
 
@@ -277,7 +277,7 @@ internal sealed class PngRows
             if (_part == parts.Count) return 0;
             var (start, length) = parts[_part];
             var count = Math.Min(buffer.Length, length - _at);
-            file.AsSpan(start + _at, count).CopyTo(buffer);
+            file.Span.Slice(start + _at, count).CopyTo(buffer);
             _at += count;
             return count;
         }

@@ -53,7 +53,7 @@ public sealed class Texture
 
     /// <summary>Reads a PNG, JPEG or the like; null when it is none, oversized, or would take too much memory to read.</summary>
     /// <param name="largestSide">A larger picture is made smaller to fit in a square of this side, keeping its shape.</param>
-    public static Texture? Decode(byte[] file, int largestSide = LargestDecodedSide) =>
+    public static Texture? Decode(ReadOnlyMemory<byte> file, int largestSide = LargestDecodedSide) =>
         PictureDecoding.Decode(file, largestSide, LargestDecodedSide);
 
     public void Upload() => Version++;

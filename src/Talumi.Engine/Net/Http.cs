@@ -111,7 +111,10 @@ public sealed class Http : IDisposable
                 for (var redirects = 0; ; redirects++)
                 {
                     using var request = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
-                    using var response = await _client.Value.SendAsync(request, patience.Token);
+                    // A picture's body is read here, into memory that goes back to the system once it is decoded.
+                    using var response = await _client.Value.SendAsync(request,
+                        decodesTo is null ? HttpCompletionOption.ResponseContentRead : HttpCompletionOption.ResponseHeadersRead,
+                        patience.Token);
                     var status = (int)response.StatusCode;
                     if (Redirected(response, uri) is { } next)
                     {
@@ -125,10 +128,13 @@ public sealed class Http : IDisposable
                         continue;
                     }
 
-                    var body = await response.Content.ReadAsByteArrayAsync(patience.Token);
                     var error = response.IsSuccessStatusCode ? null : $"HTTP {status} {response.ReasonPhrase}";
-                    var picture = decodesTo is { } side && error is null ? Texture.Decode(body, side) : null;
-                    return new HttpReply(status, body, error) { Picture = picture };
+                    if (decodesTo is { } side)
+                        return new HttpReply(status, [], error)
+                        {
+                            Picture = error is null ? await Picture(response.Content, side, patience.Token) : null,
+                        };
+                    return new HttpReply(status, await response.Content.ReadAsByteArrayAsync(patience.Token), error);
                 }
             }
             catch (Exception failure)
@@ -144,6 +150,25 @@ public sealed class Http : IDisposable
         call.IsHeld = HoldsReplies;
         if (HoldsReplies) _held.Enqueue(call);
         return call;
+    }
+
+    /// <summary>
+    /// Reads a picture's body outside the managed heap and decodes it. Bodies of some megabytes, each read into an array of
+    /// its own, stayed in the collector's heap long after they were decoded: 260 of 7.8 MB held 375 MB there.
+    /// </summary>
+    private static async Task<Texture?> Picture(HttpContent content, int largestSide, CancellationToken token)
+    {
+        // Room for one byte more than is taken tells a body that is too large; pages never written are never held.
+        using var body = new NativeBytes(LargestBody + 1);
+        await using var stream = await content.ReadAsStreamAsync(token);
+        for (var length = 0; length <= LargestBody;)
+        {
+            var read = await stream.ReadAsync(body.Memory[length..], token);
+            if (read == 0) return Texture.Decode(body.Memory[..length], largestSide);
+            length += read;
+        }
+
+        throw new HttpRequestException($"The picture is larger than {LargestBody} bytes.");
     }
 
     /// <summary>Where a redirect points, relative to the address that was asked; null when the reply is none.</summary>

@@ -149,6 +149,33 @@ public sealed class PictureMemoryTests
         }
     }
 
+    [Fact]
+    public void APicturesBodyIsNotLeftInTheManagedHeap()
+    {
+        var file = Png.Write("rgba", 8, false, 800, 800, null);
+        Assert.True(file.Length > 2 << 20, $"{file.Length} bytes");
+        using var server = new TestServer(_ => new Response(HttpStatusCode.OK, "image/png", file));
+        using var player = Fixtures.Launched([new ServiceSettings { Server = server.Address }]);
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        List<Texture?> done = [];
+        for (var i = 0; i < 6; i++)
+            WebTextureCache.Instance.GetTexture($"{server.Address}/{i}", (_, texture) => done.Add(texture));
+        player.Until(() => done.Count == 6);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        Assert.All(done, texture => Assert.Equal(800, texture?.Width));
+        // The server's side of the test and the client's own buffers take some; six bodies would take 6 times the file.
+        Assert.True(allocated < 2 * file.Length, $"{allocated >> 10} KiB for six bodies of {file.Length >> 10} KiB");
+
+        // A body of the largest size is still read, and one byte more is not.
+        var small = Png.Write("rgba", 8, false, 30, 20, null);
+        foreach (var (size, width) in new[] { (Http.LargestBody, 30), (Http.LargestBody + 1, (int?)null) })
+        {
+            server.Answer = _ => new Response(HttpStatusCode.OK, "image/png", [.. small, .. new byte[size - small.Length]]);
+            var texture = player.Await<Texture?>(got => WebTextureCache.Instance.GetTexture($"{server.Address}/{size}", (_, t) => got(t)));
+            Assert.Equal(width, texture?.Width);
+        }
+    }
+
     private static long Resident(string line) => long.Parse(File.ReadLines("/proc/self/status")
         .First(it => it.StartsWith(line + ":")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
 }
