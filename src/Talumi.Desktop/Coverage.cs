@@ -28,6 +28,15 @@ internal static class Coverage
         return true;
     }
 
+    /// <summary>Whether the box around these vertices reaches into an area: what lies wholly outside it draws nothing.</summary>
+    public static bool Meets(ReadOnlySpan<Vertex> vertices, SDL.SDL_Rect area)
+    {
+        if (vertices.IsEmpty) return false;
+        var (min, max) = (vertices[0].Position, vertices[0].Position);
+        foreach (var vertex in vertices[1..]) (min, max) = (Vector2.Min(min, vertex.Position), Vector2.Max(max, vertex.Position));
+        return max.X > area.x && max.Y > area.y && min.X < area.x + area.w && min.Y < area.y + area.h;
+    }
+
     /// <summary>Whether one upright quad among these reaches the middle of every pixel of an area.</summary>
     public static bool Fills(ReadOnlySpan<Vertex> quads, SDL.SDL_Rect area)
     {

@@ -48,8 +48,9 @@ internal sealed unsafe class SdlPainter(SDL_Renderer* renderer) : IDisposable
         foreach (var batch in picture.Batches[FirstSeen(picture)..])
         {
             var clip = Whole(batch.Clip);
-            if (clip.w <= 0 || clip.h <= 0) continue;
             var vertices = picture.Vertices.Slice(batch.First, batch.Count);
+            // A long list's cards out of sight are left off the card, and count as not drawn.
+            if (clip.w <= 0 || clip.h <= 0 || !Coverage.Meets(vertices, clip)) continue;
             var drawn = vertices;
             SDL_Texture* texture = null;
             if (batch.Texture is { } shown)

@@ -92,6 +92,21 @@ public sealed unsafe class PaintingTests : WorldTest, IDisposable
         Assert.Equal(filtered, Screen(painter));
     }
 
+    [Fact]
+    public void APictureWhollyOutOfSightIsNotSentToTheCard()
+    {
+        var edge = World.Camera!.View.Max.X;
+        float[] places = [0, edge + 0.49f, edge + 0.51f, -edge - 0.51f, edge * 40];
+        foreach (var x in places) Add(new Node("Card", x, 0) { new SpriteView(new Sprite(new Texture(100, 100), 100)) });
+        var picture = new DrawList();
+        World.Draw(picture);
+        Assert.Equal(places.Length, picture.Batches.ToArray().Count(batch => batch.Texture is { Width: 100 }));
+        using var painter = new SdlPainter(SDL_CreateSoftwareRenderer(_screen));
+        painter.Paint(picture);
+        // A picture one unit wide, half of it past the edge, still reaches in.
+        Assert.Equal(2, painter.TextureCount);
+    }
+
     /// <summary>
     /// A list scrolled through shows new pictures in every frame: those it has passed leave the card once, between them,
     /// they come to more than a bound, the ones drawn longest ago first.
