@@ -135,6 +135,16 @@ public sealed class PictureMemoryTests
         Assert.All(done, Assert.NotNull);
         Assert.Equal(2, DecodeTurns.MostAtOnce);
 
+        // A progressive JPEG of this size holds all its coefficients while it decodes: two would not fit together.
+        var jpeg = File.ReadAllBytes(Fixture("halves-progressive.jpg"));
+        server.Answer = _ => new Response(HttpStatusCode.OK, "image/jpeg", jpeg);
+        (DecodeTurns.MostAtOnce, done) = (0, []);
+        for (var i = 0; i < 3; i++)
+            WebTextureCache.Instance.GetTexture($"{server.Address}/jpeg{i}", (_, texture) => done.Add(texture));
+        player.Until(() => done.Count == 3);
+        Assert.All(done, Assert.NotNull);
+        Assert.Equal(1, DecodeTurns.MostAtOnce);
+
         // A GIF of this size is made whole, which costs far more than a PNG read on its grid.
         var budget = DecodeTurns.Budget;
         try
