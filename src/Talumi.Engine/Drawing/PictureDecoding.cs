@@ -262,24 +262,20 @@ internal static class PictureDecoding
     }
 }
 
-/// <summary>Room for some values outside the managed heap, freed as soon as it is disposed of.</summary>
-internal sealed unsafe class NativeBlock<T>(long count) : IDisposable where T : unmanaged
+/// <summary>
+/// Room for some values outside the managed heap, freed as soon as it is disposed of. It can be read as memory, so that
+/// a picture's body can be decoded from where it was downloaded.
+/// </summary>
+internal sealed unsafe class NativeBlock<T>(long count) : MemoryManager<T> where T : unmanaged
 {
     private readonly T* _first = (T*)LargeBlocks.Take(count * sizeof(T));
-
-    public nint Address => (nint)_first;
-    public Span<T> Span => new(_first, checked((int)count));
-
-    public void Dispose() => LargeBlocks.Give((nint)_first, count * sizeof(T));
-}
-
-/// <summary>Bytes outside the managed heap, to be read as memory, freed as soon as it is disposed of.</summary>
-internal sealed unsafe class NativeBytes(int count) : MemoryManager<byte>
-{
-    private readonly byte* _first = (byte*)LargeBlocks.Take(count);
     private bool _isFreed;
 
-    public override Span<byte> GetSpan() => _isFreed ? throw new ObjectDisposedException(nameof(NativeBytes)) : new(_first, count);
+    public nint Address => (nint)_first;
+    public Span<T> Span => GetSpan();
+
+    public override Span<T> GetSpan() =>
+        _isFreed ? throw new ObjectDisposedException(nameof(NativeBlock<T>)) : new(_first, checked((int)count));
 
     public override MemoryHandle Pin(int elementIndex = 0) => new(_first + elementIndex);
 
@@ -291,7 +287,7 @@ internal sealed unsafe class NativeBytes(int count) : MemoryManager<byte>
     {
         if (_isFreed) return;
         _isFreed = true;
-        LargeBlocks.Give((nint)_first, count);
+        LargeBlocks.Give((nint)_first, count * sizeof(T));
     }
 }
 

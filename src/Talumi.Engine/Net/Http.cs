@@ -159,7 +159,7 @@ public sealed class Http : IDisposable
     private static async Task<Texture?> Picture(HttpContent content, int largestSide, CancellationToken token)
     {
         // Room for one byte more than is taken tells a body that is too large; pages never written are never held.
-        using var body = new NativeBytes(LargestBody + 1);
+        using var body = new NativeBlock<byte>(LargestBody + 1);
         await using var stream = await content.ReadAsStreamAsync(token);
         for (var length = 0; length <= LargestBody;)
         {

@@ -90,6 +90,37 @@ public sealed class PictureTests
         Assert.Equal([false, false, true, true], columns.Select(x => texture.Pixels[middle + x] is { B: > 235, R: < 20 }));
     }
 
+    // What a server says of a picture's length never makes room of that size, nor waits for it to come.
+    [Theory]
+    [InlineData("no length: read until the connection closes", "", true)]
+    [InlineData("a length past what can be counted, taken as none", "Content-Length: 99999999999999999999\r\n", true)]
+    [InlineData("a length far more than came: a failed call", "Content-Length: 900000000\r\n", false)]
+    [InlineData("a length less than came: the picture cut there", "Content-Length: 100\r\n", true)]
+    public void APictureIsReadAsFarAsItsBodyGoesWhateverItsLengthSays(string _, string length, bool isRead)
+    {
+        var picture = Png.Write("rgba", 8, false, 30, 20, null);
+        using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var serving = Task.Run(async () =>
+        {
+            while (true)
+            {
+                using var client = await listener.AcceptTcpClientAsync();
+                var stream = client.GetStream();
+                await stream.ReadAtLeastAsync(new byte[4096], 1);
+                await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{length}Connection: close\r\n\r\n"));
+                await stream.WriteAsync(picture);
+            }
+        });
+        using var http = new Http { Timeout = TimeSpan.FromSeconds(5) };
+        var started = DateTime.UtcNow;
+        var reply = http.GetPicture($"http://{listener.LocalEndpoint}/a.png", 100).Reply;
+        Assert.Equal(isRead ? 30 : null, reply.Picture?.Width);
+        Assert.Equal(isRead, reply.Error is null);
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(4), "it waited for the timeout");
+        listener.Stop();
+    }
+
     internal static byte[] Compressed(byte[] rows)
     {
         using var stream = new MemoryStream();
