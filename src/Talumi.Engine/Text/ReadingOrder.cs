@@ -57,6 +57,12 @@ internal static partial class ReadingOrder
         }
     }
 
+    /// <summary>
+    /// Whether the character may give a paragraph levels other than 0: a right-to-left letter, an Arabic number or a mark
+    /// that steers the direction. No character below Hebrew's does.
+    /// </summary>
+    public static bool MayTurn(int codePoint) => codePoint >= 0x0590 && ClassOf(codePoint) is R or AL or AN or >= LRE;
+
     /// <summary>The characters' indexes from left to right, leaving out those removed, for a line of resolved levels.</summary>
     public static int[] Reorder(ReadOnlySpan<byte> levels)
     {

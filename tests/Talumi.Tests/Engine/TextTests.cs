@@ -17,6 +17,21 @@ public sealed class TextTests : WorldTest
         Assert.True(block.HasEveryGlyph);
     }
 
+    // A number after Arabic words belongs to them, one after Latin words to those; a mark or an isolate decides which way
+    // the paragraph reads. The marks themselves are never drawn, and are left out of the list.
+    [Theory]
+    [InlineData("abc مرحبا 123 شكرا", "abc|شكرا|123|مرحبا", false)]
+    [InlineData("abc 123 مرحبا 456 def", "abc 123|456|مرحبا|def", false)]
+    [InlineData("\u200Fhello!", "!|hello", true)]
+    [InlineData("\u2067مرحبا\u2069 means hello", "مرحبا|means hello", false)]
+    [InlineData("\u2066hello\u2069 مرحبا", "مرحبا|hello", true)]
+    public void ReadingOrderFollowsTheBidirectionalAlgorithm(string text, string leftToRight, bool isRightToLeft)
+    {
+        var block = new TextBlock(text, Font, 30);
+        var drawn = block.Runs.Select(run => run.Trim().Trim('\u200F', '\u2066', '\u2067', '\u2069').Trim()).Where(run => run != "");
+        Assert.Equal((leftToRight, isRightToLeft), (string.Join('|', drawn), block.IsRightToLeft));
+    }
+
     [Fact]
     public void ArabicLettersJoinAndAnUnknownLetterIsReported()
     {
