@@ -454,6 +454,7 @@ internal static partial class ReadingOrder
     /// <summary>The character's direction class.</summary>
     public static DirectionClass ClassOf(int codePoint)
     {
+        if ((uint)codePoint < Plane.Length) return (DirectionClass)Plane.Classes[codePoint];
         var ranges = Ranges;
         var key = (uint)codePoint << 8 | 0xFF;
         int low = 0, high = ranges.Length - 1;
@@ -491,5 +492,27 @@ internal static partial class ReadingOrder
         for (var i = 0; i < same.Length; i += 2)
             if (same[i] == codePoint) return same[i + 1];
         return codePoint;
+    }
+
+    /// <summary>The classes of the first plane, one a code point, unfolded from the ranges when first asked for.</summary>
+    /// <remarks>Nearly every text is in the first plane, and a long one asks for every letter's class.</remarks>
+    private static class Plane
+    {
+        public const int Length = 0x10000;
+
+        public static readonly byte[] Classes = Unfold();
+
+        private static byte[] Unfold()
+        {
+            var classes = new byte[Length];
+            var ranges = Ranges;
+            for (var i = 0; i < ranges.Length && ranges[i] >> 8 < Length; i++)
+            {
+                var end = i + 1 < ranges.Length ? (int)Math.Min(ranges[i + 1] >> 8, Length) : Length;
+                classes.AsSpan((int)(ranges[i] >> 8), end - (int)(ranges[i] >> 8)).Fill((byte)(ranges[i] & 0xFF));
+            }
+
+            return classes;
+        }
     }
 }

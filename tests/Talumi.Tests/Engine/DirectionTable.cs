@@ -25,32 +25,12 @@ internal static partial class DirectionTable
             ? $"{Folder} is absent; install Debian's unicode-data, or set {Setting}=required to make its absence a failure"
             : null;
 
+    /// <summary>The class of every code point, as the database gives it.</summary>
+    public static DirectionClass[] Classes() => Read().Classes;
+
     public static string Write()
     {
-        var derived = File.ReadAllLines(Path.Combine(Folder, "extracted", "DerivedBidiClass.txt"));
-        var version = VersionLine().Match(derived[0]).Groups[1].Value;
-        Dictionary<string, DirectionClass> names = [];
-        foreach (var line in File.ReadLines(Path.Combine(Folder, "PropertyValueAliases.txt")))
-        {
-            var fields = line.Split('#')[0].Split(';', StringSplitOptions.TrimEntries);
-            if (fields is ["bc", var shortName, var longName, ..])
-                names[longName] = names[shortName] = Enum.Parse<DirectionClass>(shortName);
-        }
-
-        // Code points that no character has yet take the defaults of their blocks, written as comments, in order.
-        var classes = new DirectionClass[0x110000];
-        foreach (var line in derived)
-        {
-            var missing = Missing().Match(line);
-            if (missing.Success) classes.AsSpan(Range(missing.Groups[1].Value)).Fill(names[missing.Groups[2].Value]);
-        }
-
-        foreach (var line in derived)
-        {
-            var fields = line.Split('#')[0].Split(';', StringSplitOptions.TrimEntries);
-            if (fields is [var range, var name]) classes.AsSpan(Range(range)).Fill(names[name]);
-        }
-
+        var (version, classes) = Read();
         var text = new StringBuilder();
         text.Append($$"""
             // The direction class of every code point and the pairs of brackets, from version {{version}} of the Unicode
@@ -110,6 +90,35 @@ internal static partial class DirectionTable
 
             """);
         return text.ToString();
+    }
+
+    private static (string Version, DirectionClass[] Classes) Read()
+    {
+        var derived = File.ReadAllLines(Path.Combine(Folder, "extracted", "DerivedBidiClass.txt"));
+        var version = VersionLine().Match(derived[0]).Groups[1].Value;
+        Dictionary<string, DirectionClass> names = [];
+        foreach (var line in File.ReadLines(Path.Combine(Folder, "PropertyValueAliases.txt")))
+        {
+            var fields = line.Split('#')[0].Split(';', StringSplitOptions.TrimEntries);
+            if (fields is ["bc", var shortName, var longName, ..])
+                names[longName] = names[shortName] = Enum.Parse<DirectionClass>(shortName);
+        }
+
+        // Code points that no character has yet take the defaults of their blocks, written as comments, in order.
+        var classes = new DirectionClass[0x110000];
+        foreach (var line in derived)
+        {
+            var missing = Missing().Match(line);
+            if (missing.Success) classes.AsSpan(Range(missing.Groups[1].Value)).Fill(names[missing.Groups[2].Value]);
+        }
+
+        foreach (var line in derived)
+        {
+            var fields = line.Split('#')[0].Split(';', StringSplitOptions.TrimEntries);
+            if (fields is [var range, var name]) classes.AsSpan(Range(range)).Fill(names[name]);
+        }
+
+        return (version, classes);
     }
 
     private static void AppendRows(StringBuilder text, List<string> entries, int perRow)

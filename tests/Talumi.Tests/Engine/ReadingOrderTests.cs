@@ -26,6 +26,8 @@ public sealed class ReadingOrderTests
         if (Environment.GetEnvironmentVariable(DirectionTable.Setting) == "1") File.WriteAllText(DirectionTable.Source, written);
         Assert.True(File.ReadAllText(DirectionTable.Source) == written,
             $"The table differs from the character database; rewrite it with {DirectionTable.Setting}=1.");
+        var classes = DirectionTable.Classes();
+        Assert.Equal(classes, Enumerable.Range(0, classes.Length).Select(ReadingOrder.ClassOf));
     }
 
     [NeedsCharacterData]
