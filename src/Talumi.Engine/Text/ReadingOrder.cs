@@ -103,12 +103,12 @@ internal static partial class ReadingOrder
     private static void MatchIsolates(ReadOnlySpan<DirectionClass> types, Span<int> matching)
     {
         matching.Fill(-1);
-        var open = new Stack<int>();
+        Stack<int>? open = null;
         for (var i = 0; i < types.Length; i++)
         {
-            if (IsIsolateStart(types[i])) open.Push(i);
-            else if (types[i] == PDI && open.TryPop(out var start)) (matching[start], matching[i]) = (i, start);
-            else if (types[i] == B) open.Clear();
+            if (IsIsolateStart(types[i])) (open ??= new()).Push(i);
+            else if (types[i] == PDI && open is not null && open.TryPop(out var start)) (matching[start], matching[i]) = (i, start);
+            else if (types[i] == B) open?.Clear();
         }
     }
 
@@ -138,7 +138,7 @@ internal static partial class ReadingOrder
     private static void SetExplicitLevels(ReadOnlySpan<DirectionClass> original, Span<DirectionClass> types,
         ReadOnlySpan<int> matching, Span<byte> levels, int paragraph)
     {
-        var stack = new (byte Level, Override Override, bool Isolate)[DeepestLevel + 2];
+        Span<(byte Level, Override Override, bool Isolate)> stack = stackalloc (byte, Override, bool)[DeepestLevel + 2];
         var depth = 1;
         stack[0] = ((byte)paragraph, Override.None, false);
         var (overflowIsolates, overflowEmbeddings, validIsolates) = (0, 0, 0);

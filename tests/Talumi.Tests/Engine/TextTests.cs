@@ -32,6 +32,22 @@ public sealed class TextTests : WorldTest
         Assert.Equal((leftToRight, isRightToLeft), (string.Join('|', drawn), block.IsRightToLeft));
     }
 
+    // A server's text may nest embeddings past their limit, leave isolates and brackets open, or close what it never
+    // opened; each is laid out in one pass, its letters shaped once.
+    [Theory]
+    [InlineData("\u202B\u202Aא ", 2_000)]
+    [InlineData("\u2068(مرحبا ", 30_000)]
+    [InlineData("(א[b ", 40_000)]
+    [InlineData("\u2069\u202C)abc ", 30_000)]
+    [InlineData("\u2067a\u2069 ١٢ ", 30_000)]
+    public void DirectionMarksOfAnyNumberAreLaidOutInOnePass(string piece, int count)
+    {
+        var text = string.Concat(Enumerable.Repeat(piece, count));
+        var block = new TextBlock(text, Font, 30, 400);
+        Assert.True(block.LineCount > 1 && block.HasEveryGlyph);
+        Assert.InRange(block.ShapedLength, text.Length / 2, text.Length * 11 / 10);
+    }
+
     [Fact]
     public void ArabicLettersJoinAndAnUnknownLetterIsReported()
     {
