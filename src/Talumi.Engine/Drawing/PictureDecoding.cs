@@ -100,7 +100,9 @@ internal static class PictureDecoding
         try
         {
             if (PngRows.IsPng(file.Span)) return DecodePng(file, largestSide, largestDecodedSide);
-            using var data = SKData.CreateCopy(file.Span);
+            using var data = JpegHeader.CutShort(file.Span) is { } kept
+                ? Ended(file.Span[..kept])
+                : SKData.CreateCopy(file.Span);
             using var codec = SKCodec.Create(data);
             if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
             var (width, height) = Fitted(info.Width, info.Height, largestSide);
@@ -132,6 +134,16 @@ internal static class PictureDecoding
         png.Read(step, shrinker.Add);
         shrinker.Finish();
         return new Texture(width, height, pixels);
+    }
+
+    /// <summary>A JPEG's first bytes with an end marker after them, so that its decoder ends the picture there.</summary>
+    private static unsafe SKData Ended(ReadOnlySpan<byte> kept)
+    {
+        var data = SKData.Create(kept.Length + 2);
+        var into = new Span<byte>((void*)data.Data, kept.Length + 2);
+        kept.CopyTo(into);
+        (into[^2], into[^1]) = (0xFF, 0xD9);
+        return data;
     }
 
     /// <summary>How a picture is read, at what size, and the bytes that takes besides the picture it makes.</summary>

@@ -107,6 +107,43 @@ public sealed class PictureTests
         Assert.Equal(Texture.Decode(palette)!.Pixels[..300], Texture.Decode(palette[..(palette.Length / 2)])!.Pixels[..300]);
     }
 
+    /// <summary>Where a progressive JPEG is cut, between the markers that part its scans and tables.</summary>
+    public static TheoryData<string, Func<int[], int, int>> ProgressiveCuts => new()
+    {
+        { "its end marker missing", (_, length) => length - 2 },
+        { "in the middle of a scan", (scans, _) => scans[3] + 40 },
+        { "in a scan's header", (scans, _) => scans[5] + 5 },
+        { "in a table between scans", (scans, _) => scans[5] - 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProgressiveCuts))]
+    public void AProgressiveJpegCutShortShowsWhatItHas(string _, Func<int[], int, int> cut)
+    {
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Pictures", "small-progressive.jpg"));
+        var scans = Enumerable.Range(0, file.Length - 1).Where(i => file[i] == 0xFF && file[i + 1] == 0xDA).ToArray();
+        var part = file[..cut(scans, file.Length)];
+        using var data = SKData.CreateCopy(part);
+        using var codec = SKCodec.Create(data);
+        using var expected = new SKBitmap(new SKImageInfo(160, 96, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var read = codec.GetPixels(expected.Info, expected.GetPixels());
+        Assert.True(read is SKCodecResult.Success or SKCodecResult.IncompleteInput, $"{read}");
+
+        var texture = Texture.Decode(part);
+        Assert.NotNull(texture);
+        var wrong = Enumerable.Range(0, 160 * 96).Where(i =>
+        {
+            var (ours, theirs) = (texture.Pixels[i], expected.GetPixel(i % 160, i / 160));
+            int[] gaps = [ours.R - theirs.Red, ours.G - theirs.Green, ours.B - theirs.Blue, ours.A - theirs.Alpha];
+            return gaps.Any(gap => Math.Abs(gap) > 2);
+        });
+        // The block of 16 pixels that the file ends in, half read, may be read otherwise, and the pixels beside it that
+        // its colours are smoothed into.
+        var (columns, rows) = (wrong.Select(i => i % 160).ToList(), wrong.Select(i => i / 160).ToList());
+        if (columns.Count > 0) Assert.InRange(Math.Max(columns.Max() - columns.Min(), rows.Max() - rows.Min()), 0, 17);
+        Assert.Equal((80, 48), Texture.Decode(part, 80) is { } shrunk ? (shrunk.Width, shrunk.Height) : default);
+    }
+
     [Theory]
     [InlineData("halves-interlaced-16.png", "image/png")]
     [InlineData("halves-progressive.jpg", "image/jpeg")]
