@@ -45,7 +45,7 @@ internal static class JpegHeader
     /// </summary>
     public static int? CutShort(ReadOnlySpan<byte> file)
     {
-        if (file.Length < 4 || file[0] != 0xFF || file[1] != 0xD8) return null;
+        if (file is not [0xFF, 0xD8, _, _, ..] || file is [.., 0xFF, 0xD9]) return null;
         var (at, scans, inScans, components) = (2, 0, false, 0);
         int? kept = null;
         while (kept is null)
@@ -95,7 +95,13 @@ internal static class JpegHeader
     private static int CodedEnd(ReadOnlySpan<byte> file, int from)
     {
         for (var i = from; i + 1 < file.Length; i++)
-            if (file[i] == 0xFF && file[i + 1] is not 0 and not (>= 0xD0 and <= 0xD7) and not 0xFF) return i;
+        {
+            var next = file[i..].IndexOf((byte)0xFF);
+            if (next < 0) return -1;
+            i += next;
+            if (i + 1 < file.Length && file[i + 1] is not 0 and not (>= 0xD0 and <= 0xD7) and not 0xFF) return i;
+        }
+
         return -1;
     }
 

@@ -144,6 +144,16 @@ public sealed class PictureTests
         Assert.Equal((80, 48), Texture.Decode(part, 80) is { } shrunk ? (shrunk.Width, shrunk.Height) : default);
     }
 
+    [Fact]
+    public void AProgressiveJpegCutAnywhereAfterItsFirstScanBeginsShowsWhatItHas()
+    {
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Pictures", "small-progressive.jpg"));
+        var firstScan = file.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]);
+        var coded = firstScan + 2 + (file[firstScan + 2] << 8 | file[firstScan + 3]);
+        var refused = Enumerable.Range(coded + 1, file.Length - coded - 1).Where(length => Texture.Decode(file[..length]) is null);
+        Assert.Empty(refused);
+    }
+
     [Theory]
     [InlineData("halves-interlaced-16.png", "image/png")]
     [InlineData("halves-progressive.jpg", "image/jpeg")]
