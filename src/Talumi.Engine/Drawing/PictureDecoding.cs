@@ -100,7 +100,9 @@ internal static class PictureDecoding
         try
         {
             if (PngRows.IsPng(file.Span)) return DecodePng(file, largestSide, largestDecodedSide);
-            using var data = SKData.CreateCopy(file.Span);
+            using var data = JpegHeader.CutShort(file.Span) is { } kept
+                ? Ended(file.Span[..kept])
+                : SKData.CreateCopy(file.Span);
             using var codec = SKCodec.Create(data);
             if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
             var (width, height) = Fitted(info.Width, info.Height, largestSide);
@@ -108,7 +110,9 @@ internal static class PictureDecoding
             using var turn = DecodeTurns.Take(plan.Bytes + (long)width * height * 4);
             if (turn is null) return null;
             var pixels = new DecodedPixels(width * height);
-            return Decode(codec, plan, width, height, pixels) ? new Texture(width, height, pixels) : null;
+            if (!Decode(codec, plan, width, height, pixels)) return null;
+            Bleed(pixels.Span, width);
+            return new Texture(width, height, pixels);
         }
         catch (InvalidDataException)
         {
@@ -131,8 +135,48 @@ internal static class PictureDecoding
         var shrinker = new Shrinker(new SKSizeI(source.Width, source.Height), width, height, pixels);
         png.Read(step, shrinker.Add);
         shrinker.Finish();
+        Bleed(pixels.Span, width);
         return new Texture(width, height, pixels);
     }
+
+    /// <summary>A JPEG's first bytes with an end marker after them, so that its decoder ends the picture there.</summary>
+    private static unsafe SKData Ended(ReadOnlySpan<byte> kept)
+    {
+        var data = SKData.Create(kept.Length + 2);
+        var into = new Span<byte>((void*)data.Data, kept.Length + 2);
+        kept.CopyTo(into);
+        (into[^2], into[^1]) = (0xFF, 0xD9);
+        return data;
+    }
+
+    /// <summary>
+    /// Gives each clear pixel beside a drawn one the colour of its drawn neighbours, weighted by their alpha. Textures
+    /// hold straight alpha and are filtered, which blends a clear pixel's colour into the edge beside it: the black that
+    /// a clear pixel is otherwise left with would rim every picture darkly against what lies behind it.
+    /// </summary>
+    private static void Bleed(Span<Pixel> pixels, int width)
+    {
+        var height = pixels.Length / width;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (pixels[y * width + x].A > 0) continue;
+                // Those bled already are still clear, and so lend nothing.
+                long r = 0, g = 0, b = 0, alpha = 0;
+                var (left, right) = (Math.Max(0, x - 1), Math.Min(width - 1, x + 1));
+                for (var near = Math.Max(0, y - 1); near <= Math.Min(height - 1, y + 1); near++)
+                {
+                    foreach (var pixel in pixels.Slice(near * width + left, right - left + 1))
+                        (r, g, b, alpha) = (r + pixel.R * pixel.A, g + pixel.G * pixel.A, b + pixel.B * pixel.A, alpha + pixel.A);
+                }
+
+                if (alpha > 0) pixels[y * width + x] = new Pixel(Mean(r, alpha), Mean(g, alpha), Mean(b, alpha), 0);
+            }
+        }
+    }
+
+    private static byte Mean(long sum, long count) => (byte)((sum + count / 2) / count);
 
     /// <summary>How a picture is read, at what size, and the bytes that takes besides the picture it makes.</summary>
     private readonly record struct Way(bool InBands, SKSizeI Size, long Bytes);
@@ -257,8 +301,6 @@ internal static class PictureDecoding
             Array.Clear(_sums);
             _rowsIn = 0;
         }
-
-        private static byte Mean(long sum, long count) => (byte)((sum + count / 2) / count);
     }
 }
 

@@ -57,6 +57,39 @@ public sealed class PictureTests
     [MemberData(nameof(OddFiles))]
     public void AFileThatIsNoPictureOrTooLargeIsRefused(string _, byte[] file) => Assert.Null(Texture.Decode(file, 1440));
 
+    /// <summary>A file that breaks its format's rules, and the same file within them.</summary>
+    public static TheoryData<string, byte[], byte[]> BrokenRules => new()
+    {
+        {
+            "a row filter past the last there is",
+            Png.Header(2, 2, data: Compressed([1, .. new byte[8], 5, .. new byte[8]])),
+            Png.Header(2, 2, data: Compressed([1, .. new byte[8], 4, .. new byte[8]]))
+        },
+        {
+            "a first row filter far past the last",
+            Png.Header(2, 2, data: Compressed([255, .. new byte[8], 0, .. new byte[8]])),
+            Png.Header(2, 2, data: Compressed([0, .. new byte[8], 0, .. new byte[8]]))
+        },
+        {
+            "a palette index past the palette's end",
+            Png.Header(3, 1, data: Compressed([0, 0, 1, 2]), depth: 8, kind: 3, palette: [9, 9, 9, 200, 10, 10]),
+            Png.Header(3, 1, data: Compressed([0, 0, 1, 1]), depth: 8, kind: 3, palette: [9, 9, 9, 200, 10, 10])
+        },
+        {
+            "a palette index that its few bits hold, past a short palette",
+            Png.Header(4, 2, data: Compressed([0, 0b00011011, 0, 0b00010000]), depth: 2, kind: 3, palette: [.. new byte[9]]),
+            Png.Header(4, 2, data: Compressed([0, 0b00011010, 0, 0b00010000]), depth: 2, kind: 3, palette: [.. new byte[9]])
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRules))]
+    public void APictureThatBreaksItsFormatsRulesIsRefused(string _, byte[] broken, byte[] sound)
+    {
+        Assert.Null(Texture.Decode(broken));
+        Assert.NotNull(Texture.Decode(sound));
+    }
+
     [Fact]
     public void APictureCutShortShowsWhatItHasAndTheRestClear()
     {
@@ -68,6 +101,57 @@ public sealed class PictureTests
         var (whole, half) = (Texture.Decode(file)!, Texture.Decode(file[..(file.Length / 2)])!);
         Assert.Equal(whole.Pixels[..300], half.Pixels[..300]);
         Assert.All(half.Pixels[^300..], pixel => Assert.Equal(0, pixel.A));
+
+        // A palette picture cut short is not taken for one with indices past its palette.
+        var palette = Png.Write("palette", 4, false, 300, 200, null);
+        Assert.Equal(Texture.Decode(palette)!.Pixels[..300], Texture.Decode(palette[..(palette.Length / 2)])!.Pixels[..300]);
+    }
+
+    /// <summary>Where a progressive JPEG is cut, between the markers that part its scans and tables.</summary>
+    public static TheoryData<string, Func<int[], int, int>> ProgressiveCuts => new()
+    {
+        { "its end marker missing", (_, length) => length - 2 },
+        { "in the middle of a scan", (scans, _) => scans[3] + 40 },
+        { "in a scan's header", (scans, _) => scans[5] + 5 },
+        { "in a table between scans", (scans, _) => scans[5] - 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProgressiveCuts))]
+    public void AProgressiveJpegCutShortShowsWhatItHas(string _, Func<int[], int, int> cut)
+    {
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Pictures", "small-progressive.jpg"));
+        var scans = Enumerable.Range(0, file.Length - 1).Where(i => file[i] == 0xFF && file[i + 1] == 0xDA).ToArray();
+        var part = file[..cut(scans, file.Length)];
+        using var data = SKData.CreateCopy(part);
+        using var codec = SKCodec.Create(data);
+        using var expected = new SKBitmap(new SKImageInfo(160, 96, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var read = codec.GetPixels(expected.Info, expected.GetPixels());
+        Assert.True(read is SKCodecResult.Success or SKCodecResult.IncompleteInput, $"{read}");
+
+        var texture = Texture.Decode(part);
+        Assert.NotNull(texture);
+        var wrong = Enumerable.Range(0, 160 * 96).Where(i =>
+        {
+            var (ours, theirs) = (texture.Pixels[i], expected.GetPixel(i % 160, i / 160));
+            int[] gaps = [ours.R - theirs.Red, ours.G - theirs.Green, ours.B - theirs.Blue, ours.A - theirs.Alpha];
+            return gaps.Any(gap => Math.Abs(gap) > 2);
+        });
+        // The block of 16 pixels that the file ends in, half read, may be read otherwise, and the pixels beside it that
+        // its colours are smoothed into.
+        var (columns, rows) = (wrong.Select(i => i % 160).ToList(), wrong.Select(i => i / 160).ToList());
+        if (columns.Count > 0) Assert.InRange(Math.Max(columns.Max() - columns.Min(), rows.Max() - rows.Min()), 0, 17);
+        Assert.Equal((80, 48), Texture.Decode(part, 80) is { } shrunk ? (shrunk.Width, shrunk.Height) : default);
+    }
+
+    [Fact]
+    public void AProgressiveJpegCutAnywhereAfterItsFirstScanBeginsShowsWhatItHas()
+    {
+        var file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Pictures", "small-progressive.jpg"));
+        var firstScan = file.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]);
+        var coded = firstScan + 2 + (file[firstScan + 2] << 8 | file[firstScan + 3]);
+        var refused = Enumerable.Range(coded + 1, file.Length - coded - 1).Where(length => Texture.Decode(file[..length]) is null);
+        Assert.Empty(refused);
     }
 
     [Theory]
@@ -284,11 +368,13 @@ internal static class Png
     }
 
     /// <summary>A PNG's header, and any data after it, as it came.</summary>
-    public static byte[] Header(int width, int height, bool idat = true, byte[]? data = null)
+    public static byte[] Header(
+        int width, int height, bool idat = true, byte[]? data = null, int depth = 8, int kind = 6, byte[]? palette = null)
     {
         using var file = new MemoryStream();
         file.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        Chunk(file, "IHDR", HeaderData(width, height, 8, 6, false));
+        Chunk(file, "IHDR", HeaderData(width, height, depth, kind, false));
+        if (palette is not null) Chunk(file, "PLTE", palette);
         if (idat) Chunk(file, "IDAT", data ?? PictureTests.Compressed([0, 1, 2, 3, 4]));
         Chunk(file, "IEND", []);
         return file.ToArray();
