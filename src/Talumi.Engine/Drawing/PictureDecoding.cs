@@ -20,6 +20,9 @@ public static class DecodeTurns
     /// <summary>The most that have decoded at once since this was last set.</summary>
     public static int MostAtOnce { get; set; }
 
+    /// <summary>The most bytes that decodes have counted on holding at once since this was last set.</summary>
+    public static long MostHeld { get; set; }
+
     /// <summary>Waits for room; null, at once, when these bytes alone are more than the budget.</summary>
     /// <returns>What gives the room back when disposed of.</returns>
     internal static IDisposable? Take(long bytes)
@@ -30,6 +33,7 @@ public static class DecodeTurns
             while (_running >= AtOnce || _bytesHeld + bytes > Budget) Monitor.Wait(Turns);
             (_running, _bytesHeld) = (_running + 1, _bytesHeld + bytes);
             MostAtOnce = Math.Max(MostAtOnce, _running);
+            MostHeld = Math.Max(MostHeld, _bytesHeld);
             return new Turn(bytes);
         }
     }

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Net;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Talumi.Desktop.Server;
 
@@ -217,8 +218,56 @@ public sealed class PictureMemoryTests
         }
     }
 
-    private static long Resident(string line) => long.Parse(File.ReadLines("/proc/self/status")
-        .First(it => it.StartsWith(line + ":")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+    // The memory for a picture's pixels is really asked for and really refused: the process may map only a little more
+    // than it has, less than the pixels of the picture, which decodes when it may.
+    [Theory]
+    [InlineData("a PNG, read by our own reader", "png", 4096)]
+    [InlineData("a GIF, read by the picture library", "gif", 1440)]
+    public void APictureWhoseMemoryCannotBeHadIsRefusedAndNothingThrowsOnceItIsCollected(string _, string kind, int side)
+    {
+        var file = kind == "png"
+            ? Png.Header(4096, 4096, idat: true, data: PictureTests.Compressed([0, 255, 0, 0, 255]))
+            : File.ReadAllBytes(Fixture("halves.gif"));
+        // Ahead, so that nothing is left to compile while room is short.
+        Assert.Equal(side, Texture.Decode(file, side)?.Width);
+        Texture? refused;
+        using (AddressSpace.AtMostMore(4 << 20)) refused = Texture.Decode(file, side);
+        Assert.Null(refused);
+        // A half-made picture told the collector of no room that it never held, which a finalizer once tried to take back.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(side, Texture.Decode(file, side)?.Width);
+    }
+
+    internal static long Resident(string line) => long.Parse(File.ReadLines("/proc/self/status")
+        .First(it => it.StartsWith(line + ":")).Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+}
+
+/// <summary>Bounds what the process may map, until disposed of.</summary>
+internal sealed partial class AddressSpace : IDisposable
+{
+    private const int Resource = 9;
+    private readonly Limit _kept;
+
+    private AddressSpace(long more)
+    {
+        if (getrlimit(Resource, out _kept) != 0) throw new InvalidOperationException("No limit to read");
+        var bounded = _kept with { Current = (ulong)(PictureMemoryTests.Resident("VmSize") + more) };
+        if (setrlimit(Resource, bounded) != 0) throw new InvalidOperationException("No limit set");
+    }
+
+    public static AddressSpace AtMostMore(long bytes) => new(bytes);
+
+    public void Dispose() => setrlimit(Resource, _kept);
+
+    private readonly record struct Limit(ulong Current, ulong Most);
+
+    [LibraryImport("libc")]
+    private static partial int getrlimit(int resource, out Limit limit);
+
+    [LibraryImport("libc")]
+    private static partial int setrlimit(int resource, in Limit limit);
 }
 
 [CollectionDefinition(nameof(Alone), DisableParallelization = true)]
@@ -230,7 +279,8 @@ internal static class Png
     private static readonly (int X, int Y, int Across, int Down)[] Passes =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
-    public static byte[] Write(string kind, int depth, bool interlaced, int width, int height, byte[]? clear)
+    /// <param name="noise">Else a smooth pattern, which compresses well enough for a picture of thousands of pixels.</param>
+    public static byte[] Write(string kind, int depth, bool interlaced, int width, int height, byte[]? clear, bool noise = true)
     {
         var (code, channels) = kind switch
         {
@@ -242,8 +292,10 @@ internal static class Png
         };
         var random = new Random(depth * 31 + code);
         var largest = (1 << depth) - 1;
-        var samples = new int[width * height * channels];
+        var samples = new int[noise ? width * height * channels : channels];
         for (var i = 0; i < samples.Length; i++) samples[i] = random.Next(largest + 1);
+        int Sample(int x, int y, int c) =>
+            noise || x + y == 0 ? samples[(y * width + x) * channels + c] : (x * (c + 1) + y * 3) / (c + 2) & largest;
         // Make sure the clear colour turns up.
         if (clear is not null && code != 3)
             for (var c = 0; c < channels; c++) samples[c] = BinaryPrimitives.ReadUInt16BigEndian(clear.AsSpan(c * 2));
@@ -260,7 +312,7 @@ internal static class Png
                 var row = new byte[above.Length];
                 for (var i = 0; i < passWidth; i++)
                     for (var c = 0; c < channels; c++)
-                        Put(row, i * channels + c, depth, samples[((y0 + j * dy) * width + x0 + i * dx) * channels + c]);
+                        Put(row, i * channels + c, depth, Sample(x0 + i * dx, y0 + j * dy, c));
                 rows.WriteByte((byte)(filter = (filter + 1) % 5));
                 rows.Write(Filtered(row, above, filter, Math.Max(1, channels * depth / 8)));
                 above = row;
