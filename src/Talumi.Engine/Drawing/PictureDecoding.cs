@@ -75,7 +75,9 @@ internal static class PictureDecoding
         try
         {
             if (PngRows.IsPng(file.Span)) return DecodePng(file, largestSide, largestDecodedSide);
-            using var data = SKData.CreateCopy(file.Span);
+            // The decoder reads the file where it is, as a copy would be as large again and uncounted.
+            using var pinned = file.Pin();
+            using var data = SKData.Create(Address(pinned), file.Length);
             using var codec = SKCodec.Create(data);
             if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
             var (width, height) = Fitted(info.Width, info.Height, largestSide);
@@ -90,6 +92,8 @@ internal static class PictureDecoding
             return null;
         }
     }
+
+    private static unsafe nint Address(System.Buffers.MemoryHandle pinned) => (nint)pinned.Pointer;
 
     private static bool Fits(int width, int height, int largestSide) =>
         width is > 0 && height is > 0 && width <= largestSide && height <= largestSide;
@@ -130,10 +134,14 @@ internal static class PictureDecoding
                 return new Way(false, offered, whole + WebpHeader.WorkingBytes(file, full.Width, full.Height));
         }
 
-        // Some formats can be read a row at a time; the rest are made whole, with a byte a pixel of their own.
+        // Some formats can be read a row at a time. The rest are made whole, straight into the picture when it is of the
+        // size offered and else beside it; their decoder holds a byte a pixel of its own, and the whole picture at four
+        // more when it makes it smaller.
         if (codec.StartScanlineDecode(Info(full)) == SKCodecResult.Success)
             return new Way(true, full, (long)Math.Clamp(BandPixels / full.Width, 1, full.Height) * full.Width * 4 + shrinking);
-        return new Way(false, offered, pixels * 5 + (long)offered.Width * offered.Height * 4 + shrinking);
+        var own = offered == full ? pixels : pixels * 5;
+        var beside = offered.Width == width && offered.Height == height ? 0 : (long)offered.Width * offered.Height * 4 + shrinking;
+        return new Way(false, offered, own + beside);
     }
 
     /// <returns>False when the picture cannot be read.</returns>
