@@ -306,7 +306,7 @@ public sealed partial class PictureMemoryTests
         var held = Resident("VmHWM") - before;
         Assert.All(textures, texture => Assert.Equal(1440, texture?.Width));
         Assert.Equal(1, DecodeTurns.MostAtOnce);
-        // The first picture's own pixels, 8 MiB, stay beside the second's decode. Side by side they took 180.
+        // The first picture's own pixels, 8 MiB, stay beside the second's decode. Side by side they took 177 MiB.
         Assert.True(held <= DecodeTurns.Budget + (16 << 20), $"{held >> 20} MiB");
     }
 
