@@ -75,14 +75,12 @@ internal static class PictureDecoding
         try
         {
             if (PngRows.IsPng(file.Span)) return DecodePng(file, largestSide, largestDecodedSide);
-            // The decoder reads the file where it is, as a copy would be as large again and uncounted.
-            using var pinned = file.Pin();
-            using var data = SKData.Create(Address(pinned), file.Length);
+            using var data = SKData.CreateCopy(file.Span);
             using var codec = SKCodec.Create(data);
             if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
             var (width, height) = Fitted(info.Width, info.Height, largestSide);
             var plan = Plan(codec, file.Span, width, height);
-            using var turn = DecodeTurns.Take(plan.Bytes + (long)width * height * 4);
+            using var turn = DecodeTurns.Take(plan.Bytes + data.Size + (long)width * height * 4);
             if (turn is null) return null;
             var pixels = new DecodedPixels(width * height);
             return Decode(codec, plan, width, height, pixels) ? new Texture(width, height, pixels) : null;
@@ -91,9 +89,12 @@ internal static class PictureDecoding
         {
             return null;
         }
+        catch (OutOfMemoryException)
+        {
+            // Refused like any other; what was taken before is given back as it is let go of.
+            return null;
+        }
     }
-
-    private static unsafe nint Address(System.Buffers.MemoryHandle pinned) => (nint)pinned.Pointer;
 
     private static bool Fits(int width, int height, int largestSide) =>
         width is > 0 && height is > 0 && width <= largestSide && height <= largestSide;

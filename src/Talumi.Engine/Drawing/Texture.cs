@@ -51,23 +51,10 @@ public sealed class Texture
         }
     }
 
-    /// <summary>
-    /// Reads a PNG, JPEG or the like; null when it is none, oversized, would take too much memory to read, or the memory
-    /// cannot be had.
-    /// </summary>
+    /// <summary>Reads a PNG, JPEG or the like; null when it is none, oversized, or would take too much memory to read.</summary>
     /// <param name="largestSide">A larger picture is made smaller to fit in a square of this side, keeping its shape.</param>
-    public static Texture? Decode(ReadOnlyMemory<byte> file, int largestSide = LargestDecodedSide)
-    {
-        try
-        {
-            return PictureDecoding.Decode(file, largestSide, LargestDecodedSide);
-        }
-        catch (OutOfMemoryException)
-        {
-            // What was taken before is given back as it is let go of.
-            return null;
-        }
-    }
+    public static Texture? Decode(ReadOnlyMemory<byte> file, int largestSide = LargestDecodedSide) =>
+        PictureDecoding.Decode(file, largestSide, LargestDecodedSide);
 
     public void Upload() => Version++;
 
