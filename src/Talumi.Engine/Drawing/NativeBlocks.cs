@@ -58,14 +58,14 @@ internal sealed class NativeRoom : SafeHandle
     private readonly bool _tellsCollector;
 
     /// <param name="tellsCollector">
-    /// Whether the collector is told of the room, for one that lives as long as something unmanaged holds it.
+    /// Whether the collector is told of the room, for room that it frees rather than a dispose, such as a picture's pixels.
     /// </param>
     /// <exception cref="OutOfMemoryException">When the room cannot be had; nothing is then held.</exception>
     public NativeRoom(long bytes, bool tellsCollector) : base(0, ownsHandle: true)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(bytes);
-        SetHandle(CHeap.Take(bytes));
         (_bytes, _tellsCollector) = (bytes, tellsCollector && bytes > 0);
+        SetHandle(CHeap.Take(bytes));
         if (_tellsCollector) GC.AddMemoryPressure(_bytes);
     }
 
