@@ -35,8 +35,9 @@ internal sealed unsafe class NativeBlock<T>(long count) : MemoryManager<T> where
     public nint Address => _room.Address;
     public Span<T> Span => GetSpan();
 
-    public override Span<T> GetSpan() =>
-        _room.IsClosed ? throw new ObjectDisposedException(nameof(NativeBlock<T>)) : new((void*)_room.Address, checked((int)count));
+    public override Span<T> GetSpan() => _room.IsClosed
+        ? throw new ObjectDisposedException(nameof(NativeBlock<T>))
+        : new((void*)_room.Address, checked((int)count));
 
     public override MemoryHandle Pin(int elementIndex = 0) => new((T*)_room.Address + elementIndex);
 

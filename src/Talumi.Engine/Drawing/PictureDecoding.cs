@@ -141,8 +141,8 @@ internal static class PictureDecoding
         if (codec.StartScanlineDecode(Info(full)) == SKCodecResult.Success)
             return new Way(true, full, (long)Math.Clamp(BandPixels / full.Width, 1, full.Height) * full.Width * 4 + shrinking);
         var own = offered == full ? pixels : pixels * 5;
-        var beside = offered.Width == width && offered.Height == height ? 0 : (long)offered.Width * offered.Height * 4 + shrinking;
-        return new Way(false, offered, own + beside);
+        var isDirect = offered.Width == width && offered.Height == height;
+        return new Way(false, offered, own + (isDirect ? 0 : (long)offered.Width * offered.Height * 4 + shrinking));
     }
 
     /// <returns>False when the picture cannot be read.</returns>

@@ -341,14 +341,16 @@ public sealed partial class PictureMemoryTests
         for (var y = 0; y < 4096; y++)
         {
             written.Slice(y * 4096, 2048).Fill(new Pixel(250, (byte)(y / 16), 5, 255));
-            written.Slice(y * 4096 + 2048, 2048).Fill(new Pixel(5, (byte)(y / 16), 250, kind.Contains("alpha") ? (byte)0 : (byte)255));
+            var alpha = kind.Contains("alpha") ? (byte)0 : (byte)255;
+            written.Slice(y * 4096 + 2048, 2048).Fill(new Pixel(5, (byte)(y / 16), 250, alpha));
         }
 
         using var pixels = bitmap.PeekPixels();
+        const SKJpegEncoderAlphaOption opaque = SKJpegEncoderAlphaOption.Ignore;
         using var data = kind switch
         {
-            "jpeg" => pixels.Encode(new SKJpegEncoderOptions(85, SKJpegEncoderDownsample.Downsample420, SKJpegEncoderAlphaOption.Ignore)),
-            "jpeg 4:4:4" => pixels.Encode(new SKJpegEncoderOptions(85, SKJpegEncoderDownsample.Downsample444, SKJpegEncoderAlphaOption.Ignore)),
+            "jpeg" => pixels.Encode(new SKJpegEncoderOptions(85, SKJpegEncoderDownsample.Downsample420, opaque)),
+            "jpeg 4:4:4" => pixels.Encode(new SKJpegEncoderOptions(85, SKJpegEncoderDownsample.Downsample444, opaque)),
             "webp lossless" => pixels.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 75)),
             _ => pixels.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossy, 80)),
         };
