@@ -146,8 +146,9 @@ internal static class JpegHeader
 internal static class WebpHeader
 {
     /// <summary>
-    /// A lossy picture is shrunk a few rows at a time, but a lossless or moving one is made whole first, and a lossy
-    /// one's separate alpha takes a byte a pixel.
+    /// A lossy picture is shrunk a few rows at a time, but a lossless or moving one is made whole first. A lossy one's
+    /// separate alpha is made whole at a byte a pixel, and its decoder may read it through four bytes a pixel more: only
+    /// the alpha's codes tell when a byte will do.
     /// </summary>
     public static long WorkingBytes(ReadOnlySpan<byte> file, int width, int height)
     {
@@ -159,7 +160,7 @@ internal static class WebpHeader
         {
             var kind = file.Slice(at, 4);
             if (kind.SequenceEqual("VP8L"u8) || kind.SequenceEqual("ANIM"u8)) return rows + whole;
-            if (kind.SequenceEqual("ALPH"u8)) bytes += (long)width * height;
+            if (kind.SequenceEqual("ALPH"u8)) bytes += (long)width * height * 5;
             known |= kind.SequenceEqual("VP8 "u8);
             var length = BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
             at += 8 + (int)Math.Min(length + (length & 1), (uint)file.Length);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Net;
+using System.Runtime.InteropServices;
 using SkiaSharp;
 using Talumi.Desktop.Server;
 
@@ -50,6 +51,7 @@ public sealed class PictureTests
         { "a side past what is read", Png.Header(4097, 16) },
         { "a header and no data", Png.Header(4096, 4096, idat: false) },
         { "no picture at all", "<html>Not found</html>"u8.ToArray() },
+        { "nothing", [] },
         { "a broken stream", Png.Header(64, 64, idat: true, data: [0x78, 0x9C, 0xFF, 0xFF, 0xFF, 0xFF, 0x00]) },
     };
 
@@ -215,7 +217,7 @@ public sealed class PictureTests
 
 /// <summary>What a decode costs the whole program: these run alone, as memory and turns are shared by all.</summary>
 [Collection(nameof(Alone))]
-public sealed class PictureMemoryTests
+public sealed partial class PictureMemoryTests
 {
     private static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Pictures", name);
 
@@ -301,8 +303,188 @@ public sealed class PictureMemoryTests
         }
     }
 
-    private static long Resident(string line) => long.Parse(File.ReadLines("/proc/self/status")
-        .First(it => it.StartsWith(line + ":")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+    // The memory for a picture's pixels is really asked for and really refused: the process may map only a little more
+    // than it has, less than the pixels of the picture, which decodes when it may.
+    [Theory]
+    [InlineData("a PNG, read by our own reader", "png", 4096)]
+    [InlineData("a GIF, read by the picture library", "gif", 1440)]
+    public void APictureWhoseMemoryCannotBeHadIsRefusedAndNothingThrowsOnceItIsCollected(string _, string kind, int side)
+    {
+        var file = kind == "png"
+            ? Png.Header(4096, 4096, idat: true, data: PictureTests.Compressed([0, 255, 0, 0, 255]))
+            : File.ReadAllBytes(Fixture("halves.gif"));
+        // Ahead, so that nothing is left to compile while room is short.
+        Assert.Equal(side, Texture.Decode(file, side)?.Width);
+        Texture? refused;
+        using (AddressSpace.AtMostMore(4 << 20)) refused = Texture.Decode(file, side);
+        Assert.Null(refused);
+        // A half-made picture told the collector of no room that it never held, which a finalizer once tried to take back.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(side, Texture.Decode(file, side)?.Width);
+    }
+
+    public static TheoryData<string, double> Kinds => new()
+    {
+        // what the picture is, and how many times what it held its count may be
+        { "png grey 1", 1.6 },
+        { "png grey 16 interlaced", 1.6 },
+        { "png rgb 8", 1.6 },
+        { "png palette 8 interlaced", 1.6 },
+        { "png grey alpha 16", 1.6 },
+        { "png rgba 16", 1.6 },
+        { "png rgba 8 interlaced", 1.6 },
+        { "jpeg", 1.6 },
+        { "jpeg 4:4:4", 1.6 },
+        { "jpeg progressive", 1.6 },
+        { "jpeg progressive 4:4:4", 1.6 },
+        { "gif", 1.6 },
+        { "webp lossy", 1.6 },
+        { "webp lossless", 1.6 },
+        { "webp lossy with alpha", 1.6 },
+        // Only the alpha's codes tell that its decoder reads it a byte a pixel, rather than through four more.
+        { "webp lossy with an alpha of two values", 6 },
+    };
+
+    // Every kind at 4096 pixels a side, decoded at its own size, the largest shown and that of a card. What the process
+    // holds at its peak is measured on top of what it held before, by counters that lag a few pages.
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void WhatADecodeCountsIsAtLeastWhatItHolds(string kind, double most)
+    {
+        var file = Picture(kind);
+        var budget = DecodeTurns.Budget;
+        try
+        {
+            // So that those the budget refuses are measured too.
+            DecodeTurns.Budget = 1L << 30;
+            foreach (var side in (int[])[4096, 1440, 300])
+            {
+                Settle();
+                var before = Resident("VmRSS");
+                DecodeTurns.MostHeld = 0;
+                var texture = Texture.Decode(file, side);
+                var held = Resident("VmHWM") - before;
+                var counted = DecodeTurns.MostHeld;
+                Assert.Equal(side, texture?.Width);
+                var what = $"{kind} at {side}: counted {counted / 1e6:F1} MB, held {held / 1e6:F1} MB";
+                Assert.True(counted >= held - (4 << 20), what);
+                Assert.True(counted <= held * most + (4 << 20), what);
+            }
+        }
+        finally
+        {
+            DecodeTurns.Budget = budget;
+        }
+    }
+
+    [Fact]
+    public async Task TwoLossyWebpsWithAlphaTakeTurnsWithinTheBudget()
+    {
+        var file = File.ReadAllBytes(Fixture("halves-alpha.webp"));
+        Settle();
+        var before = Resident("VmRSS");
+        DecodeTurns.MostAtOnce = 0;
+        var textures = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => Texture.Decode(file, 1440))));
+        var held = Resident("VmHWM") - before;
+        Assert.All(textures, texture => Assert.Equal(1440, texture?.Width));
+        Assert.Equal(1, DecodeTurns.MostAtOnce);
+        // The first picture's own pixels, 8 MiB, stay beside the second's decode. Side by side they took 177 MiB.
+        Assert.True(held <= DecodeTurns.Budget + (16 << 20), $"{held >> 20} MiB");
+    }
+
+    private static byte[] Picture(string kind)
+    {
+        string[] words = kind.Split(' ');
+        return words[0] switch
+        {
+            "png" => Png.Write(string.Join(' ', words[1..^(kind.EndsWith("interlaced") ? 2 : 1)]),
+                int.Parse(words[kind.EndsWith("interlaced") ? ^2 : ^1]), kind.EndsWith("interlaced"), 4096, 4096,
+                kind.Contains("palette") ? [255, 40, 0] : null, noise: false),
+            "gif" => File.ReadAllBytes(Fixture("halves.gif")),
+            _ => kind switch
+            {
+                "jpeg progressive" => File.ReadAllBytes(Fixture("halves-progressive.jpg")),
+                "jpeg progressive 4:4:4" => File.ReadAllBytes(Fixture("halves-progressive-444.jpg")),
+                "webp lossy" => File.ReadAllBytes(Fixture("halves.webp")),
+                "webp lossy with alpha" => File.ReadAllBytes(Fixture("halves-alpha.webp")),
+                _ => Encoded(kind),
+            },
+        };
+    }
+
+    /// <summary>
+    /// Halves of red and blue, shaded down so that there are too many colours for a palette, as the picture library
+    /// writes them; the blue one clear where there is alpha.
+    /// </summary>
+    private static byte[] Encoded(string kind)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(4096, 4096, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        var written = MemoryMarshal.Cast<byte, Pixel>(bitmap.GetPixelSpan());
+        for (var y = 0; y < 4096; y++)
+        {
+            written.Slice(y * 4096, 2048).Fill(new Pixel(250, (byte)(y / 16), 5, 255));
+            var alpha = kind.Contains("alpha") ? (byte)0 : (byte)255;
+            written.Slice(y * 4096 + 2048, 2048).Fill(new Pixel(5, (byte)(y / 16), 250, alpha));
+        }
+
+        using var pixels = bitmap.PeekPixels();
+        const SKJpegEncoderAlphaOption opaque = SKJpegEncoderAlphaOption.Ignore;
+        using var data = kind switch
+        {
+            "jpeg" => pixels.Encode(new SKJpegEncoderOptions(85, SKJpegEncoderDownsample.Downsample420, opaque)),
+            "jpeg 4:4:4" => pixels.Encode(new SKJpegEncoderOptions(85, SKJpegEncoderDownsample.Downsample444, opaque)),
+            "webp lossless" => pixels.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 75)),
+            _ => pixels.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossy, 80)),
+        };
+        return data!.ToArray();
+    }
+
+    // What was freed goes back to the system now rather than while a decode is measured, and the C allocator maps its
+    // large blocks apart, as the program has it.
+    private static void Settle()
+    {
+        CHeap.GiveBackLargeBlocks();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        malloc_trim(0);
+        // The peak is counted afresh from here.
+        File.WriteAllText("/proc/self/clear_refs", "5");
+    }
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint keep);
+
+    internal static long Resident(string line) => long.Parse(File.ReadLines("/proc/self/status")
+        .First(it => it.StartsWith(line + ":")).Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+}
+
+/// <summary>Bounds what the process may map, until disposed of.</summary>
+internal sealed partial class AddressSpace : IDisposable
+{
+    private const int Resource = 9;
+    private readonly Limit _kept;
+
+    private AddressSpace(long more)
+    {
+        if (getrlimit(Resource, out _kept) != 0) throw new InvalidOperationException("No limit to read");
+        var bounded = _kept with { Current = (ulong)(PictureMemoryTests.Resident("VmSize") + more) };
+        if (setrlimit(Resource, bounded) != 0) throw new InvalidOperationException("No limit set");
+    }
+
+    public static AddressSpace AtMostMore(long bytes) => new(bytes);
+
+    public void Dispose() => setrlimit(Resource, _kept);
+
+    private readonly record struct Limit(ulong Current, ulong Most);
+
+    [LibraryImport("libc")]
+    private static partial int getrlimit(int resource, out Limit limit);
+
+    [LibraryImport("libc")]
+    private static partial int setrlimit(int resource, in Limit limit);
 }
 
 [CollectionDefinition(nameof(Alone), DisableParallelization = true)]
@@ -314,7 +496,8 @@ internal static class Png
     private static readonly (int X, int Y, int Across, int Down)[] Passes =
         [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
 
-    public static byte[] Write(string kind, int depth, bool interlaced, int width, int height, byte[]? clear)
+    /// <param name="noise">Else a smooth pattern, which compresses well enough for a picture of thousands of pixels.</param>
+    public static byte[] Write(string kind, int depth, bool interlaced, int width, int height, byte[]? clear, bool noise = true)
     {
         var (code, channels) = kind switch
         {
@@ -326,8 +509,10 @@ internal static class Png
         };
         var random = new Random(depth * 31 + code);
         var largest = (1 << depth) - 1;
-        var samples = new int[width * height * channels];
+        var samples = new int[noise ? width * height * channels : channels];
         for (var i = 0; i < samples.Length; i++) samples[i] = random.Next(largest + 1);
+        int Sample(int x, int y, int c) =>
+            noise || x + y == 0 ? samples[(y * width + x) * channels + c] : (x * (c + 1) + y * 3) / (c + 2) & largest;
         // Make sure the clear colour turns up.
         if (clear is not null && code != 3)
             for (var c = 0; c < channels; c++) samples[c] = BinaryPrimitives.ReadUInt16BigEndian(clear.AsSpan(c * 2));
@@ -344,7 +529,7 @@ internal static class Png
                 var row = new byte[above.Length];
                 for (var i = 0; i < passWidth; i++)
                     for (var c = 0; c < channels; c++)
-                        Put(row, i * channels + c, depth, samples[((y0 + j * dy) * width + x0 + i * dx) * channels + c]);
+                        Put(row, i * channels + c, depth, Sample(x0 + i * dx, y0 + j * dy, c));
                 rows.WriteByte((byte)(filter = (filter + 1) % 5));
                 rows.Write(Filtered(row, above, filter, Math.Max(1, channels * depth / 8)));
                 above = row;
