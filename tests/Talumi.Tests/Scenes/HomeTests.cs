@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Talumi.Desktop.Server;
+using Vorna.Module.CommonScene;
 using Vorna.Module.Popup;
 using Vorna.Module.Popup.Scripts.Types;
 using static Talumi.Playtest.HomeTour;
@@ -46,6 +48,17 @@ public sealed class HomeTests : IDisposable
         Assert.Equal(["notice"], PopupsOnArrival());
         Announce(2);
         Assert.Equal(["event"], PopupsOnArrival());
+    }
+
+    [Fact]
+    public void AnArrivalShowsAtMostThreeEventsAndLeavesTheRestForLaterArrivals()
+    {
+        var events = Enumerable.Range(0, 300)
+            .Select(i => $$"""{"tbl_key":"e{{i}}","btn_text":"event {{i}}","interval":86400000,"fix_date":1}""");
+        Init($$"""  "init":{"event_info":[{{string.Join(',', events)}}]}  """);
+        Stored.Set("review_sent", 1);
+        Assert.Equal(["event 0", "event 1", "event 2"], PopupsOnArrival());
+        Assert.Equal(["event 3", "event 4", "event 5"], PopupsOnArrival());
     }
 
     [Fact]
@@ -302,6 +315,88 @@ public sealed class HomeTests : IDisposable
             Assert.True(block.Size.X <= room.X + 1 && block.Size.Y <= room.Y, $"{block.Size} in {room}");
         }
     }
+
+    [Fact]
+    public void APictureThatComesAByteAtATimeHoldsNoTapLongerThanOneTimeoutFromWhenItWasAskedFor()
+    {
+        using var slow = new SlowServer(new byte[100_000]);
+        var timeout = TimeSpan.FromSeconds(3);
+        _player.World.Http.Timeout = timeout;
+        // The strip's four pictures take every turn to download, and the event's picture waits behind them.
+        Init(Strip(slow.Address, more: true, events: $$"""
+            [{"tbl_key":"e","btn_text":"event","fix_date":1,"img_url":"{{slow.Address}}/event.png"}]
+            """));
+        _answers[MoreAppPath] = """{"data":{"last_key":"","apps":[{"package_name":"b"}]}}""";
+        Stored.Set("review_sent", 1);
+        Stored.Set("privacy_policy_scene_player_prefabs_id", 1);
+        _player.Start();
+        _player.Until(() => _player.Scene == HomeTour.Home);
+        var asked = Stopwatch.StartNew();
+        var home = _player.Find<HomeScene>();
+        void TapUntil(Component button, Func<bool> answered)
+        {
+            while (!answered())
+            {
+                Assert.True(asked.Elapsed < timeout * 1.5, $"no answer {asked.Elapsed.TotalSeconds:F1} s after the picture was asked for");
+                // The child closes the event's popup as soon as it comes, and taps on.
+                if (_player.All<Affiliate>() is [var partner])
+                    _player.Tap(partner.exitButton.IsRunning ? partner.exitButton : partner.confirmButton);
+                else _player.Tap(button);
+            }
+        }
+
+        TapUntil(home.sideAds.moreApp, () => home.sideAds.moreAppPage.Node.Active);
+        _player.HitKey(Key.Escape);
+        TapUntil(home.settingButton, () => _player.All<Setting>().Count > 0);
+        // Its time ran out before its turn came.
+        Assert.DoesNotContain("/event.png", slow.Asked);
+    }
+
+    [Theory]
+    [InlineData("the home is left")]
+    [InlineData("the page of apps is closed")]
+    public void APictureLetGoOfGivesUpItsTurnAndItsDownload(string how)
+    {
+        using var slow = new SlowServer(new byte[100_000]);
+        _player.World.Http.Timeout = TimeSpan.FromSeconds(5);
+        var leavesHome = how == "the home is left";
+        string Apps(string name, int count) =>
+            string.Join(',', Enumerable.Range(0, count).Select(i => $$"""{"package_name":"{{name}}{{i}}","img_url":"{{slow.Address}}/{{name}}{{i}}.png"}"""));
+        Init(leavesHome
+            ? Strip(slow.Address, more: false, events: $$"""
+                [{"tbl_key":"e","btn_text":"event","fix_date":1,"img_url":"{{slow.Address}}/event.png"}]
+                """)
+            : """ "init":{"use_mores":{"more_apps":1}} """);
+        _answers[MoreAppPath] = $$$"""{"data":{"last_key":"","apps":[{{{Apps("b", 12)}}}]}}""";
+        Stored.Set("review_sent", 1);
+        var home = Arrive(_player);
+        if (leavesHome) _player.Tap(home.playButton);
+        else
+        {
+            _player.Tap(home.sideAds.moreApp);
+            _player.Until(() => slow.Asked.Count == 4);
+            _player.HitKey(Key.Escape);
+        }
+
+        // Every download stops at once, and none that waited for its turn is asked for.
+        var letGo = Stopwatch.StartNew();
+        while ((_player.World.Http.IsBusy || slow.Sending > 0) && letGo.Elapsed < TimeSpan.FromSeconds(30)) _player.Frames(1);
+        Assert.True(letGo.Elapsed < TimeSpan.FromSeconds(1), $"{letGo.Elapsed.TotalSeconds:F1} s to stop");
+        Assert.Equal(leavesHome ? ["/a0.png", "/a1.png", "/a2.png", "/video.png"] : ["/b0.png", "/b1.png", "/b2.png", "/b3.png"],
+            slow.Asked.Order());
+        if (leavesHome)
+        {
+            _player.ArriveAt(GameData.Instance.ContentSelectScene);
+            Assert.Empty(_player.All<Affiliate>());
+        }
+    }
+
+    /// <summary>The members of an init reply whose strip shows a video's picture and three apps' from a server.</summary>
+    private static string Strip(string pictures, bool more, string events) => $$"""
+        "init":{"use_mores":{"youtube":1,"home_apps":1,"more_apps":{{(more ? 1 : 0)}}},"event_info":{{events}}},
+        "youtube":{"link":"https://example.org/videos","img":"{{pictures}}/video.png"},
+        "apps":[{{string.Join(',', Enumerable.Range(0, 3).Select(i => $$"""{"package_name":"a{{i}}","img_url":"{{pictures}}/a{{i}}.png"}"""))}}]
+        """;
 
     private void Init(string members) => _answers[InitPath] = $$$"""{"success":"true","data":{ {{{members}}} }}""";
 
