@@ -153,7 +153,8 @@ public sealed class HomeTests : IDisposable
         {
             _answers[MoreAppPath] = reply;
             act();
-            _player.Wait(1);
+            // A page that failed is asked for again only a second later.
+            _player.Wait(2);
             Settle(_player);
         }
 
@@ -275,6 +276,51 @@ public sealed class HomeTests : IDisposable
         Settle(_player);
         _player.Frames(2);
         Assert.True(Picture(page.appList.appList[0].Node).Held);
+    }
+
+    [Theory]
+    [InlineData("every page empty, and another to come", 1, 1)]
+    [InlineData("every page the same", 2, 2)]
+    [InlineData("only this app", 1, 1)]
+    [InlineData("a failure after the first page: asked again once a second", 4, 7)]
+    [InlineData("new apps in every page without end", 50, 50)]
+    public void AListWithoutEndEndsAndAFailedPageIsNotAskedForInEveryFrame(string kind, int fewestPages, int mostPages)
+    {
+        static string Page(string key, IEnumerable<string> names) => $$$"""
+            {"data":{"last_key":"{{{key}}}","apps":[{{{string.Join(',', names.Select(name => $$"""{"package_name":"{{name}}"}"""))}}}]}}
+            """;
+        var pages = 0;
+        _server.Answer = request =>
+        {
+            if (request.Path != MoreAppPath) return Response.Json(_answers.GetValueOrDefault(request.Path, "{}"));
+            var key = int.Parse(request.Form["last_key"]!);
+            Interlocked.Increment(ref pages);
+            return kind[..5] switch
+            {
+                "every" when kind.Contains("empty") => Response.Json(Page("1", [])),
+                "every" => Response.Json(Page("1", ["a", "b", "c"])),
+                "only " => Response.Json(Page("1", ["com.vorna.talumi"])),
+                "a fai" when key > 0 => Response.Empty(System.Net.HttpStatusCode.InternalServerError),
+                "a fai" => Response.Json(Page("1", ["a", "b", "c"])),
+                _ => Response.Json(Page($"{key + 1}", Enumerable.Range(0, 20).Select(i => $"{key}.{i}"))),
+            };
+        };
+        Init(""" "init":{"use_mores":{"more_apps":1}} """);
+        var strip = Arrive(_player).sideAds;
+        var page = strip.moreAppPage;
+        _player.Tap(strip.moreApp);
+        _player.Until(() => page.Node.Active);
+
+        // The child scrolls down for five seconds, or on to the end of a long list.
+        for (var frame = 0; frame < 300 || (mostPages > 2 && !page.footer.Active && frame < 3000); frame++)
+        {
+            page.rootScroll.OnWheel(-2);
+            _player.Frames(1);
+        }
+
+        Settle(_player);
+        Assert.InRange(pages, fewestPages, mostPages);
+        if (mostPages == 50) Assert.Equal((true, 1000), (page.footer.Active, page.appList.appList.Count));
     }
 
     [Fact]
