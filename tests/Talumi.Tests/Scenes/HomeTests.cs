@@ -424,10 +424,13 @@ public sealed class HomeTests : IDisposable
             _player.HitKey(Key.Escape);
         }
 
-        // Every download stops at once, and none that waited for its turn is asked for.
+        // Every call ends at once, and none that waited for its turn is asked for. The client may read on for a moment
+        // to keep a connection, but not for the rest of a picture.
         var letGo = Stopwatch.StartNew();
-        while ((_player.World.Http.IsBusy || slow.Sending > 0) && letGo.Elapsed < TimeSpan.FromSeconds(30)) _player.Frames(1);
+        while (_player.World.Http.IsBusy && letGo.Elapsed < TimeSpan.FromSeconds(30)) _player.Frames(1);
         Assert.True(letGo.Elapsed < TimeSpan.FromSeconds(1), $"{letGo.Elapsed.TotalSeconds:F1} s to stop");
+        while (slow.Sending > 0 && letGo.Elapsed < TimeSpan.FromSeconds(30)) _player.Frames(1);
+        Assert.True(letGo.Elapsed < TimeSpan.FromSeconds(4), $"{letGo.Elapsed.TotalSeconds:F1} s to stop sending");
         Assert.Equal(leavesHome ? ["/a0.png", "/a1.png", "/a2.png", "/video.png"] : ["/b0.png", "/b1.png", "/b2.png", "/b3.png"],
             slow.Asked.Order());
         if (leavesHome)
