@@ -15,12 +15,28 @@ public sealed record HttpReply(int Status, byte[] Body, string? Error)
 }
 
 /// <summary>A call under way. A routine yields <see cref="Done"/> and then reads <see cref="Reply"/>.</summary>
-public sealed class HttpCall(Task<HttpReply> work)
+public sealed class HttpCall(Task<HttpReply> work, CancellationTokenSource? patience = null)
 {
-    public Wait Done => Wait.Until(() => !IsHeld && work.IsCompleted);
+    public Wait Done => Wait.Until(() => IsDone);
+    public bool IsDone => !IsHeld && work.IsCompleted;
     public HttpReply Reply => work.Result;
 
     internal bool IsHeld { get; set; }
+
+    /// <summary>For a call no longer wanted: it leaves its place in the queue, or stops where it is, and fails.</summary>
+    public void GiveUp()
+    {
+        if (work.IsCompleted) return;
+        try
+        {
+            // On a worker, since giving up runs what waits on it, and this is the world's thread.
+            _ = patience?.CancelAsync();
+        }
+        catch (ObjectDisposedException)
+        {
+            // It ended in the meantime.
+        }
+    }
 
     internal void Release()
     {
@@ -64,7 +80,8 @@ public sealed class Http : IDisposable
 
     /// <summary>
     /// Fetches a picture and decodes it with the call, so that the world's thread does not have to. A few download at
-    /// once and the others wait, before their time starts.
+    /// once and the others wait their turn, within their time: however long the queue, a picture has come or failed
+    /// one <see cref="Timeout"/> after it was asked for.
     /// </summary>
     /// <param name="largestSide">A larger picture is decoded smaller, to fit in a square of this side.</param>
     public HttpCall GetPicture(string address, int largestSide) =>
@@ -102,12 +119,16 @@ public sealed class Http : IDisposable
     {
         if (!IsWebAddress(address, out var uri)) return new HttpCall(Task.FromResult(new HttpReply(0, [], "Not a web address")));
         Interlocked.Increment(ref _pending);
+        // The time runs from here, so that a call's wait for its turn counts in it; turns come in the order asked for.
+        var patience = new CancellationTokenSource(timeout);
+        var turn = decodesTo is null ? Task.CompletedTask : _pictureTurns.WaitAsync(patience.Token);
         var call = new HttpCall(Task.Run(async () =>
         {
-            if (decodesTo is not null) await _pictureTurns.WaitAsync();
-            using var patience = new CancellationTokenSource(timeout);
+            var hasTurn = false;
             try
             {
+                await turn;
+                hasTurn = decodesTo is not null;
                 for (var redirects = 0; ; redirects++)
                 {
                     using var request = new HttpRequestMessage(method, uri) { Content = content?.Invoke() };
@@ -143,10 +164,11 @@ public sealed class Http : IDisposable
             }
             finally
             {
-                if (decodesTo is not null) _pictureTurns.Release();
+                if (hasTurn) _pictureTurns.Release();
+                patience.Dispose();
                 Interlocked.Decrement(ref _pending);
             }
-        }));
+        }), patience);
         call.IsHeld = HoldsReplies;
         if (HoldsReplies) _held.Enqueue(call);
         return call;

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Talumi.Desktop.Server;
+using Vorna.Module.CommonScene;
 using Vorna.Module.Popup;
 using Vorna.Module.Popup.Scripts.Types;
 using static Talumi.Playtest.HomeTour;
@@ -46,6 +48,17 @@ public sealed class HomeTests : IDisposable
         Assert.Equal(["notice"], PopupsOnArrival());
         Announce(2);
         Assert.Equal(["event"], PopupsOnArrival());
+    }
+
+    [Fact]
+    public void AnArrivalShowsAtMostThreeEventsAndLeavesTheRestForLaterArrivals()
+    {
+        var events = Enumerable.Range(0, 300)
+            .Select(i => $$"""{"tbl_key":"e{{i}}","btn_text":"event {{i}}","interval":86400000,"fix_date":1}""");
+        Init($$"""  "init":{"event_info":[{{string.Join(',', events)}}]}  """);
+        Stored.Set("review_sent", 1);
+        Assert.Equal(["event 0", "event 1", "event 2"], PopupsOnArrival());
+        Assert.Equal(["event 3", "event 4", "event 5"], PopupsOnArrival());
     }
 
     [Fact]
@@ -140,7 +153,8 @@ public sealed class HomeTests : IDisposable
         {
             _answers[MoreAppPath] = reply;
             act();
-            _player.Wait(1);
+            // A page that failed is asked for again only a second later.
+            _player.Wait(2);
             Settle(_player);
         }
 
@@ -264,6 +278,51 @@ public sealed class HomeTests : IDisposable
         Assert.True(Picture(page.appList.appList[0].Node).Held);
     }
 
+    [Theory]
+    [InlineData("every page empty, and another to come", 1, 1)]
+    [InlineData("every page the same", 2, 2)]
+    [InlineData("only this app", 1, 1)]
+    [InlineData("a failure after the first page: asked again once a second", 4, 7)]
+    [InlineData("new apps in every page without end", 50, 50)]
+    public void AListWithoutEndEndsAndAFailedPageIsNotAskedForInEveryFrame(string kind, int fewestPages, int mostPages)
+    {
+        static string Page(string key, IEnumerable<string> names) => $$$"""
+            {"data":{"last_key":"{{{key}}}","apps":[{{{string.Join(',', names.Select(name => $$"""{"package_name":"{{name}}"}"""))}}}]}}
+            """;
+        var pages = 0;
+        _server.Answer = request =>
+        {
+            if (request.Path != MoreAppPath) return Response.Json(_answers.GetValueOrDefault(request.Path, "{}"));
+            var key = int.Parse(request.Form["last_key"]!);
+            Interlocked.Increment(ref pages);
+            return kind[..5] switch
+            {
+                "every" when kind.Contains("empty") => Response.Json(Page("1", [])),
+                "every" => Response.Json(Page("1", ["a", "b", "c"])),
+                "only " => Response.Json(Page("1", ["com.vorna.talumi"])),
+                "a fai" when key > 0 => Response.Empty(System.Net.HttpStatusCode.InternalServerError),
+                "a fai" => Response.Json(Page("1", ["a", "b", "c"])),
+                _ => Response.Json(Page($"{key + 1}", Enumerable.Range(0, 20).Select(i => $"{key}.{i}"))),
+            };
+        };
+        Init(""" "init":{"use_mores":{"more_apps":1}} """);
+        var strip = Arrive(_player).sideAds;
+        var page = strip.moreAppPage;
+        _player.Tap(strip.moreApp);
+        _player.Until(() => page.Node.Active);
+
+        // The child scrolls down for five seconds, or on to the end of a long list.
+        for (var frame = 0; frame < 300 || (mostPages > 2 && !page.footer.Active && frame < 3000); frame++)
+        {
+            page.rootScroll.OnWheel(-2);
+            _player.Frames(1);
+        }
+
+        Settle(_player);
+        Assert.InRange(pages, fewestPages, mostPages);
+        if (mostPages == 50) Assert.Equal((true, 1000), (page.footer.Active, page.appList.appList.Count));
+    }
+
     [Fact]
     public void LongTextsFromTheServerAreCutToTheirBoxesWithAnEllipsis()
     {
@@ -302,6 +361,91 @@ public sealed class HomeTests : IDisposable
             Assert.True(block.Size.X <= room.X + 1 && block.Size.Y <= room.Y, $"{block.Size} in {room}");
         }
     }
+
+    [Fact]
+    public void APictureThatComesAByteAtATimeHoldsNoTapLongerThanOneTimeoutFromWhenItWasAskedFor()
+    {
+        using var slow = new SlowServer(new byte[100_000]);
+        var timeout = TimeSpan.FromSeconds(3);
+        _player.World.Http.Timeout = timeout;
+        // The strip's four pictures take every turn to download, and the event's picture waits behind them.
+        Init(Strip(slow.Address, more: true, events: $$"""
+            [{"tbl_key":"e","btn_text":"event","fix_date":1,"img_url":"{{slow.Address}}/event.png"}]
+            """));
+        _answers[MoreAppPath] = """{"data":{"last_key":"","apps":[{"package_name":"b"}]}}""";
+        Stored.Set("review_sent", 1);
+        Stored.Set("privacy_policy_scene_player_prefabs_id", 1);
+        _player.Start();
+        _player.Until(() => _player.Scene == HomeTour.Home);
+        var asked = Stopwatch.StartNew();
+        var home = _player.Find<HomeScene>();
+        void TapUntil(Component button, Func<bool> answered)
+        {
+            while (!answered())
+            {
+                Assert.True(asked.Elapsed < timeout * 1.5, $"no answer {asked.Elapsed.TotalSeconds:F1} s after the picture was asked for");
+                // The child closes the event's popup as soon as it comes, and taps on.
+                if (_player.All<Affiliate>() is [var partner])
+                    _player.Tap(partner.exitButton.IsRunning ? partner.exitButton : partner.confirmButton);
+                else _player.Tap(button);
+            }
+        }
+
+        TapUntil(home.sideAds.moreApp, () => home.sideAds.moreAppPage.Node.Active);
+        _player.HitKey(Key.Escape);
+        TapUntil(home.settingButton, () => _player.All<Setting>().Count > 0);
+        // Its time ran out before its turn came.
+        Assert.DoesNotContain("/event.png", slow.Asked);
+    }
+
+    [Theory]
+    [InlineData("the home is left")]
+    [InlineData("the page of apps is closed")]
+    public void APictureLetGoOfGivesUpItsTurnAndItsDownload(string how)
+    {
+        using var slow = new SlowServer(new byte[100_000]);
+        _player.World.Http.Timeout = TimeSpan.FromSeconds(5);
+        var leavesHome = how == "the home is left";
+        string Apps(string name, int count) =>
+            string.Join(',', Enumerable.Range(0, count).Select(i => $$"""{"package_name":"{{name}}{{i}}","img_url":"{{slow.Address}}/{{name}}{{i}}.png"}"""));
+        Init(leavesHome
+            ? Strip(slow.Address, more: false, events: $$"""
+                [{"tbl_key":"e","btn_text":"event","fix_date":1,"img_url":"{{slow.Address}}/event.png"}]
+                """)
+            : """ "init":{"use_mores":{"more_apps":1}} """);
+        _answers[MoreAppPath] = $$$"""{"data":{"last_key":"","apps":[{{{Apps("b", 12)}}}]}}""";
+        Stored.Set("review_sent", 1);
+        var home = Arrive(_player);
+        if (leavesHome) _player.Tap(home.playButton);
+        else
+        {
+            _player.Tap(home.sideAds.moreApp);
+            _player.Until(() => slow.Asked.Count == 4);
+            _player.HitKey(Key.Escape);
+        }
+
+        // Every call ends at once, and none that waited for its turn is asked for. The client may read on for a moment
+        // to keep a connection, but not for the rest of a picture.
+        var letGo = Stopwatch.StartNew();
+        while (_player.World.Http.IsBusy && letGo.Elapsed < TimeSpan.FromSeconds(30)) _player.Frames(1);
+        Assert.True(letGo.Elapsed < TimeSpan.FromSeconds(1), $"{letGo.Elapsed.TotalSeconds:F1} s to stop");
+        while (slow.Sending > 0 && letGo.Elapsed < TimeSpan.FromSeconds(30)) _player.Frames(1);
+        Assert.True(letGo.Elapsed < TimeSpan.FromSeconds(4), $"{letGo.Elapsed.TotalSeconds:F1} s to stop sending");
+        Assert.Equal(leavesHome ? ["/a0.png", "/a1.png", "/a2.png", "/video.png"] : ["/b0.png", "/b1.png", "/b2.png", "/b3.png"],
+            slow.Asked.Order());
+        if (leavesHome)
+        {
+            _player.ArriveAt(GameData.Instance.ContentSelectScene);
+            Assert.Empty(_player.All<Affiliate>());
+        }
+    }
+
+    /// <summary>The members of an init reply whose strip shows a video's picture and three apps' from a server.</summary>
+    private static string Strip(string pictures, bool more, string events) => $$"""
+        "init":{"use_mores":{"youtube":1,"home_apps":1,"more_apps":{{(more ? 1 : 0)}}},"event_info":{{events}}},
+        "youtube":{"link":"https://example.org/videos","img":"{{pictures}}/video.png"},
+        "apps":[{{string.Join(',', Enumerable.Range(0, 3).Select(i => $$"""{"package_name":"a{{i}}","img_url":"{{pictures}}/a{{i}}.png"}"""))}}]
+        """;
 
     private void Init(string members) => _answers[InitPath] = $$$"""{"success":"true","data":{ {{{members}}} }}""";
 

@@ -125,13 +125,14 @@ public sealed class ServerClientTests
     }
 
     [Fact]
-    public void APictureIsDownloadedOnceButAFailureIsTriedAgain()
+    public void APictureIsDownloadedOnceAndAFailureOnceButTriedAgainWhenAskedAgain()
     {
         using var bitmap = new SKBitmap(30, 20);
         var picture = new Response(HttpStatusCode.OK, "image/png", bitmap.Encode(SKEncodedImageFormat.Png, 100).ToArray());
         using var server = new TestServer("no picture");
         using var player = Calling(server.Address);
-        Assert.Null(player.Await<Texture?>(done => Client.DownloadTexture(server.Address + "/a.png", done)));
+        Assert.Null(player.Await<Sprite?>(done => Client.DownloadSprite(server.Address + "/a.png", done)));
+        Assert.Single(server.Requests);
 
         server.Answer = _ => picture;
         var sprite = player.Await<Sprite?>(done => Client.DownloadSprite(server.Address + "/a.png", done))!;

@@ -31,12 +31,19 @@ internal sealed class WebTextureCache : PersistentSingleton<WebTextureCache>
     public void GetTexture(string? url, Action<bool, Texture?>? callback) => Run(CGetTexture(url, callback));
 
     /// <param name="largestSide">A larger picture is decoded smaller, to fit in a square of this side.</param>
-    public void GetSprite(string? url, Action<Sprite?>? callback, int largestSide = LargestSide) =>
-        Run(CGetTexture(url, (_, texture) => callback?.Invoke(texture is null ? null : new Sprite(texture)), largestSide));
+    /// <param name="wanted">See <see cref="CGetTexture"/>.</param>
+    public void GetSprite(string? url, Action<Sprite?>? callback, int largestSide = LargestSide, Func<bool>? wanted = null) =>
+        Run(CGetTexture(url, (_, texture) => callback?.Invoke(texture is null ? null : new Sprite(texture)), largestSide, wanted));
 
     /// <param name="callback">Told whether no download was needed, and the picture. A failure is not remembered.</param>
-    public IEnumerator<Wait> CGetTexture(string? url, Action<bool, Texture?>? callback, int largestSide = LargestSide)
+    /// <param name="wanted">
+    /// Asked in each frame until the picture has come: once it says no, the download gives up its turn, or stops, and the
+    /// callback is not called. A scene that has been left, or a card that has been scrolled away, waits for nothing.
+    /// </param>
+    public IEnumerator<Wait> CGetTexture(
+        string? url, Action<bool, Texture?>? callback, int largestSide = LargestSide, Func<bool>? wanted = null)
     {
+        wanted ??= static () => true;
         var key = new Key(url ?? "", largestSide);
         var usedCache = key.Url == "" || textureCacheDict.ContainsKey(key);
         if (!usedCache) yield return Wait.NextFrame;
@@ -44,10 +51,18 @@ internal sealed class WebTextureCache : PersistentSingleton<WebTextureCache>
         // Another fetch may have stored the picture during that frame.
         if (!usedCache && !textureCacheDict.ContainsKey(key))
         {
+            if (!wanted()) yield break;
             var call = World.Http.GetPicture(key.Url, largestSide);
-            yield return call.Done;
+            yield return Wait.Until(() => call.IsDone || !wanted());
+            if (!call.IsDone)
+            {
+                call.GiveUp();
+                yield break;
+            }
+
             if (call.Reply.Picture is { } texture) Store(key, texture);
             else Log.Info($"{key.Url} : {call.Reply.Error ?? "Not a picture"}");
+            if (!wanted()) yield break;
         }
 
         callback?.Invoke(usedCache, Used(key));

@@ -14,6 +14,12 @@ internal sealed partial class HomeScene
     private const string POPUP_RESET_TIME_KEY = "popup_reset_time_info", POPUP_APPEAR_KEY = "popup_appear_key";
     private const string VORNA_POPUP_SHOW_IDX_KEY = "popup_prev_idx";
 
+    /// <summary>
+    /// The most partner events one arrival shows, in the server's order; those due after them stay due for later
+    /// arrivals. Each is a popup that a child has to close, and may first wait a whole timeout for its picture.
+    /// </summary>
+    private const int MostEvents = 3;
+
     private long NowMilliseconds => World.Clock.Now.ToUnixTimeMilliseconds();
 
     /// <summary>Null when it is missing or not a number.</summary>
@@ -50,7 +56,11 @@ internal sealed partial class HomeScene
 
     private void InitAffiliate() => Run(CShowAffiliatePopup(GetShowAffiliateList()));
 
-    private List<AffiliateEvent> GetShowAffiliateList() => [.. (Reply?.init?.event_info ?? []).Where(partner =>
+    // The test of each event stores its new stamp; it stops at the last one taken, so that the rest keep theirs.
+    private List<AffiliateEvent> GetShowAffiliateList() =>
+        [.. (Reply?.init?.event_info ?? []).Where(IsAffiliateDue).Take(MostEvents)];
+
+    private bool IsAffiliateDue(AffiliateEvent partner)
     {
         var (resetKey, shownKey) = (AFFILIATE_RESET_TIME_KEY + partner.tbl_key, AFFILIATE_LAST_SHOW_TIME + partner.tbl_key);
         if (!IsNewStamp(resetKey, partner.fix_date))
@@ -58,7 +68,10 @@ internal sealed partial class HomeScene
         World.Settings.Delete(shownKey);
         Store(resetKey, partner.fix_date);
         return true;
-    })];
+    }
+
+    /// <summary>A picture for the arrival is waited for only while the child is still at home.</summary>
+    private bool IsStillHome() => !IsDestroyed && !_isMovingToNextScene;
 
     private IEnumerator<Wait> CShowAffiliatePopup(List<AffiliateEvent> due)
     {
@@ -70,7 +83,7 @@ internal sealed partial class HomeScene
                 Server.LogEventRequest(partner.event_name, "show", _ => { });
                 Popups.CreateAffiliateOrNull(picture, partner.btn_text, _ => Visit(partner), PopupManager.NoTrack, false)
                     ?.onDestroyed += () => isClosed = true;
-            });
+            }, IsStillHome);
             Store(AFFILIATE_LAST_SHOW_TIME + partner.tbl_key, NowMilliseconds);
             yield return Wait.Until(() => isClosed);
         }
@@ -127,7 +140,7 @@ internal sealed partial class HomeScene
             Server.LogShowRequest(0, 0, 0, 1, package, _ => { });
             Popups.CreateAdvertisementOrNull(picture, promotion.img_text, Text("goto_store"), GoToStore,
                 PopupManager.NoTrack, false)?.onDestroyed += InitReviewInduce;
-        });
+        }, IsStillHome);
         Store(POPUP_APPEAR_KEY, resetStamp);
         Log.Info(">>>> Show PopUp ResetTime : " + resetStamp);
 

@@ -9,13 +9,20 @@ internal sealed class MoreAppList : Script
 
     internal required Template itemTemplate { get; init; }
 
-    public void Init(IReadOnlyList<App> apps) => AddApps(apps);
+    public bool Init(IReadOnlyList<App> apps) => AddApps(apps);
 
-    public void AddApps(IReadOnlyList<App> apps) => appList.AddRange(
-        from app in apps
-        where OtherApps.IsOther(app.package_name)
-        orderby app.view_order
-        select OtherApps.Card(itemTemplate, Node, app.package_name, app.img_url, app.ad_name, OnClickApp).Get<UiButton>());
+    /// <summary>Adds a card for each app that has none yet, and tells whether there was any.</summary>
+    public bool AddApps(IReadOnlyList<App> apps)
+    {
+        var listed = appList.Select(card => card.Node.Name).ToHashSet();
+        var count = appList.Count;
+        appList.AddRange(
+            from app in apps
+            where OtherApps.IsOther(app.package_name) && listed.Add(app.package_name)
+            orderby app.view_order
+            select OtherApps.Card(itemTemplate, Node, app.package_name, app.img_url, app.ad_name, OnClickApp).Get<UiButton>());
+        return appList.Count > count;
+    }
 
     public void Clear() => appList.DestroyAll();
 

@@ -53,11 +53,9 @@ internal sealed class NearbyPicture(UiImage image, string url) : Script
         if (!IsHeld && screens <= AskWithin)
         {
             var asked = ++_asked;
-            WebTextureCache.Instance.GetSprite(url, sprite =>
-            {
-                // A picture let go of before it came is not shown.
-                if (asked == _asked && !IsDestroyed) image.Sprite = sprite;
-            }, WebTextureCache.SideFor(image.Node.Rect.Size));
+            // A picture let go of before it came is not waited for.
+            WebTextureCache.Instance.GetSprite(url, sprite => image.Sprite = sprite,
+                WebTextureCache.SideFor(image.Node.Rect.Size), wanted: () => asked == _asked && !IsDestroyed);
         }
         else if (IsHeld && screens > DropBeyond)
         {

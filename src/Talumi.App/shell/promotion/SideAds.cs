@@ -57,6 +57,6 @@ internal sealed class ImageUrlButton : Script
         {
             image.Sprite = sprite ?? image.Sprite;
             onInit?.Invoke();
-        }, WebTextureCache.SideFor(image.Node.Rect.Size));
+        }, WebTextureCache.SideFor(image.Node.Rect.Size), wanted: () => !IsDestroyed);
     }
 }

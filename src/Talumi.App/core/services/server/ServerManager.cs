@@ -72,7 +72,8 @@ internal sealed class ServerManager : PersistentSingleton<ServerManager>
     public void LogEventRequest(string eventName, string type, Action<LogResponse?> callback) =>
         RequestToServer(LogEventPath, [.. LogForm, ("event_name", eventName), ("type", type)], callback);
 
-    public void DownloadTexture(string? url, Action<Texture?>? downloadResult)
+    /// <param name="wanted">Asked until the picture comes; see <see cref="WebTextureCache.CGetTexture"/>.</param>
+    public void DownloadTexture(string? url, Action<Texture?>? downloadResult, Func<bool>? wanted = null)
     {
         if (ShowLog) Log.Info("<color=blue>GetTexture :</color> " + url);
         if (string.IsNullOrEmpty(url))
@@ -85,11 +86,12 @@ internal sealed class ServerManager : PersistentSingleton<ServerManager>
         {
             if (ShowLog) Log.Info($"<color=green>{(usedCache ? "Cache" : "Download")} :</color> {url}");
             downloadResult?.Invoke(texture);
-        }));
+        }, wanted: wanted));
     }
 
-    public void DownloadSprite(string? url, Action<Sprite?>? downloadResult) =>
-        DownloadTexture(url, _ => WebTextureCache.Instance.GetSprite(url, downloadResult));
+    // One download: a picture that failed is not asked for again to make its sprite.
+    public void DownloadSprite(string? url, Action<Sprite?>? downloadResult, Func<bool>? wanted = null) =>
+        DownloadTexture(url, texture => downloadResult?.Invoke(texture is null ? null : new Sprite(texture)), wanted);
 
     protected override void OnCreate() => Node.Persist();
 
