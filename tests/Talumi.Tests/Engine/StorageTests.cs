@@ -40,6 +40,34 @@ public sealed class StorageTests : WorldTest
     }
 
     [Theory]
+    [InlineData(1L << 30)]
+    [InlineData(Settings.LargestFile + 1L)]
+    [InlineData(Settings.LargestFile + 0L)]
+    public void SettingsFarLargerThanAnyWrittenAreSetAsideUnread(long length)
+    {
+        // Readable settings of the length, made of a long text; a gibibyte is left empty, as holes in the file.
+        const string start = "{\"count\":3,\"pad\":\"", end = "\"}";
+        using (var file = File.Create(SettingsFile))
+        {
+            if (length <= Settings.LargestFile + 1)
+                file.Write(System.Text.Encoding.ASCII.GetBytes(start + new string('x', (int)length - start.Length - end.Length) + end));
+            file.SetLength(length);
+        }
+
+        Player.Relaunch();
+        var fits = length <= Settings.LargestFile;
+        Assert.Equal(fits ? 3 : 0, World.Settings.Integer("count"));
+        var told = Player.Logged.Where(line => line.StartsWith("The settings could"));
+        if (fits) Assert.Empty(told);
+        else
+        {
+            Assert.Matches(@"^The settings could not be read \(It is larger than \d+ bytes\), and were set aside as "
+                + @"settings\.json\.unreadable-\d+\.$", Assert.Single(told));
+            Assert.Equal(length, new FileInfo(Assert.Single(Directory.GetFiles(Player.DataFolder, "*.unreadable-*"))).Length);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(NoSettings))]
     public void WhatIsNoPlainFileInThePlaceOfTheSettingsIsSetAsideWithoutWaiting(string kind)
     {
