@@ -56,7 +56,12 @@ public sealed class Settings
 
     public bool Has(string key) => _values.ContainsKey(key);
     public int Integer(string key, int fallback = 0) => Read(key, fallback);
-    public float Number(string key, float fallback = 0) => Read(key, fallback);
+
+    // A number too large for a float would be read as infinite, which nothing here can place or count with.
+    public float Number(string key, float fallback = 0) => Read(key, fallback) is var found && float.IsFinite(found)
+        ? found
+        : fallback;
+
     public string Text(string key, string fallback = "") => Read(key, fallback);
 
     public void Set(string key, int value) => Write(key, value);

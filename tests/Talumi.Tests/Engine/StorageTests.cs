@@ -26,6 +26,16 @@ public sealed class StorageTests : WorldTest
         Assert.Equal((3, "Tiko"), (World.Settings.Integer("count"), World.Settings.Text("name")));
     }
 
+    [Fact]
+    public void AValueThatIsNoNumberOfItsKindIsReadAsMissingAndCostsNoOther()
+    {
+        File.WriteAllText(SettingsFile, """{"far":1e999,"below":-1e999,"huge":99999999999999999999,"text":"3","half":1.5}""");
+        Player.Relaunch();
+        var read = World.Settings;
+        Assert.Equal((7f, 7f, 7, 7, 7, 1.5f), (read.Number("far", 7), read.Number("below", 7), read.Integer("huge", 7),
+            read.Integer("text", 7), read.Integer("half", 7), read.Number("half", 7)));
+    }
+
     [Theory]
     [InlineData("{\"count\": 3")]
     [InlineData("[1]")]
