@@ -106,8 +106,10 @@ internal sealed unsafe class Window : IDisposable
 
     public void Dispose()
     {
+        var display = XErrors.Catch(_window);
         _painter.Dispose();
         SDL_DestroyWindow(_window);
+        XErrors.Settle(display);
         SDL_Quit();
     }
 
