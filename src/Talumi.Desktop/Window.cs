@@ -106,11 +106,11 @@ internal sealed unsafe class Window : IDisposable
 
     public void Dispose()
     {
-        var display = XErrors.Catch(_window);
+        XErrors.Catch();
         _painter.Dispose();
         SDL_DestroyWindow(_window);
-        XErrors.Settle(display);
         SDL_Quit();
+        XErrors.Tell();
     }
 
     /// <summary>
