@@ -33,9 +33,9 @@ internal static class Ending
         {
             part.Dispose();
         }
-        catch (Exception failure) when (failure is not OutOfMemoryException)
+        catch (Exception failure)
         {
-            Log.Error($"The program did not close cleanly, after the settings were saved: {failure.Message}");
+            Log.Error($"The program did not close cleanly, after its last save: {failure.Message}");
         }
     }
 }

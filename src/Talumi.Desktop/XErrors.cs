@@ -32,8 +32,8 @@ internal static unsafe partial class XErrors
     public static void Tell()
     {
         if (s_count > 0)
-            Log.Error($"The display told of {s_count} error(s) as the window closed, after the settings were saved; the "
-                + $"first was error {s_error} in request {s_request}.");
+            Log.Error($"The display told of {s_count} error(s) as the window closed, after the last save; the first "
+                + $"was error {s_error} in request {s_request}.");
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

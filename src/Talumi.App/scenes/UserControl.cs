@@ -23,7 +23,8 @@ internal static class UserControl
         for (var content = 0; content < GameData.ContentCount; content++)
         {
             if (stored.TryGetValue($"{content}", out var count) && count is null)
-                Log.Error($"The progress of content {content} could not be read, and starts again from {OpenAtFirst} open items.");
+                Log.Error($"The progress of content {content} could not be read, and starts again from {OpenAtFirst} "
+                    + "open items.");
             contentEnterCountDictionary[content] =
                 Math.Clamp(count ?? 0, OpenAtFirst, GameData.Instance.GetContentLength(content));
         }

@@ -60,7 +60,11 @@ public sealed class StorageTests : WorldTest
         using (var file = File.Create(SettingsFile))
         {
             if (length <= Settings.LargestFile + 1)
-                file.Write(System.Text.Encoding.ASCII.GetBytes(start + new string('x', (int)length - start.Length - end.Length) + end));
+            {
+                var pad = new string('x', (int)length - start.Length - end.Length);
+                file.Write(System.Text.Encoding.ASCII.GetBytes(start + pad + end));
+            }
+
             file.SetLength(length);
         }
 
