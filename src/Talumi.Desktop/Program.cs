@@ -62,16 +62,20 @@ internal static class Program
         var items = options.Scene is null ? 1 : Launch.ItemCount(options.Scene);
         if (options.Item < 0 || options.Item >= items)
             throw new LaunchException($"--item must be from 0 to {items - 1} for this scene.");
-        using var window = new Window(world, options);
-        using var sound = SoundDevice.Open(world.Mixer);
+        var window = new Window(world, options);
+        var sound = SoundDevice.Open(world.Mixer);
         if (options.Verbose)
         {
             world.Scenes.Loaded += name => Log.Info("Scene " + name);
             world.Mixer.Started += voice => Log.Info("Sound " + voice.Clip.Name);
         }
 
-        if (options.Scene is null) Launch.Start();
-        else Launch.OpenDirectly(options.Scene, options.Item);
-        window.Run();
+        // The world is closed, and so saved, before the sound and the window; closing it again at the end does nothing.
+        Ending.Play(world, () =>
+        {
+            if (options.Scene is null) Launch.Start();
+            else Launch.OpenDirectly(options.Scene, options.Item);
+            window.Run();
+        }, sound, window);
     }
 }

@@ -106,9 +106,11 @@ internal sealed unsafe class Window : IDisposable
 
     public void Dispose()
     {
+        XErrors.Catch();
         _painter.Dispose();
         SDL_DestroyWindow(_window);
         SDL_Quit();
+        XErrors.Tell();
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace TalumiInstrument.Control;
 
 /// <summary>What the child has chosen, and how many items of each content are open. Entering an item opens one more.</summary>
@@ -21,10 +19,16 @@ internal static class UserControl
     public static void Init()
     {
         if (IsInitialized) return;
-        var stored = World.Current.Settings.Text(_contententercount);
+        var stored = ReadStored(World.Current.Settings.Text(_contententercount));
         for (var content = 0; content < GameData.ContentCount; content++)
-            contentEnterCountDictionary[content] = Math.Clamp(
-                StoredCount(stored, content), OpenAtFirst, GameData.Instance.GetContentLength(content));
+        {
+            if (stored.TryGetValue($"{content}", out var count) && count is null)
+                Log.Error($"The progress of content {content} could not be read, and starts again from {OpenAtFirst} "
+                    + "open items.");
+            contentEnterCountDictionary[content] =
+                Math.Clamp(count ?? 0, OpenAtFirst, GameData.Instance.GetContentLength(content));
+        }
+
         if (!World.Current.Settings.Has(_contententercount)) Save();
     }
 
@@ -59,21 +63,18 @@ internal static class UserControl
 
     private static void Save() => DCommon.SaveToJson(_contententercount, contentEnterCountDictionary);
 
-    // Each count is read by itself, so that one bad entry does not cost the child the others.
-    private static int StoredCount(string json, int content)
+    // Each count is read by itself, so that one bad entry does not cost the child the others; what is lost is told of.
+    private static Dictionary<string, int?> ReadStored(string json)
     {
-        if (json.Length == 0) return 0;
-        try
+        if (json.Length == 0) return [];
+        if (StoredCounts.Read(json) is not var (counts, unreadKeys))
         {
-            using var stored = JsonDocument.Parse(json);
-            return stored.RootElement.TryGetProperty($"{content}", out var count) && count.TryGetInt32(out var number)
-                ? number
-                : 0;
+            Log.Error($"The progress could not be read at all, and starts again from {OpenAtFirst} open items of each content.");
+            return [];
         }
-        catch (Exception failure) when (failure is JsonException or InvalidOperationException)
-        {
-            return 0;
-        }
+
+        if (unreadKeys > 0) Log.Error("The progress held an entry that could not be read, which was passed over.");
+        return counts;
     }
 
     private sealed class Progress

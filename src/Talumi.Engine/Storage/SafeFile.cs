@@ -81,9 +81,24 @@ public static partial class SafeFile
     }
 
     /// <summary>Reads a plain file whole, as text; see <see cref="OpenPlain"/>.</summary>
-    public static string ReadPlain(string path)
+    /// <exception cref="IOException">When it holds more than <paramref name="largest"/> bytes.</exception>
+    public static string ReadPlain(string path, int largest)
     {
-        using var reader = new StreamReader(new FileStream(OpenPlain(path, FileMode.Open, FileAccess.Read), FileAccess.Read));
+        using var file = new FileStream(OpenPlain(path, FileMode.Open, FileAccess.Read), FileAccess.Read, bufferSize: 0);
+
+        // The length is asked of the file that is open, and no more than one byte past the bound is read all the same:
+        // a plain file may grow while it is read, and one that the system could not tell apart may be a device.
+        var bytes = new byte[Math.Min(RandomAccess.GetLength(file.SafeFileHandle), largest) + 1];
+        var length = 0;
+        for (int read; (read = file.Read(bytes, length, bytes.Length - length)) > 0;)
+        {
+            length += read;
+            if (length < bytes.Length) continue;
+            if (length > largest) throw new IOException($"It is larger than {largest} bytes.");
+            Array.Resize(ref bytes, (int)Math.Min(2L * length, largest + 1L));
+        }
+
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length));
         return reader.ReadToEnd();
     }
 

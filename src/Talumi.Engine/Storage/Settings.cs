@@ -7,6 +7,13 @@ namespace Talumi.Engine;
 public sealed class Settings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>
+    /// Far more than the app ever writes: its own entries come to some hundreds of bytes, and what grows is two stamps
+    /// of some tens of bytes for each event that a server names. Settings beyond it are none that the app wrote, and
+    /// reading them whole, as text and then as a tree, would take several times their length in memory.
+    /// </summary>
+    public const int LargestFile = 16 << 20;
     private const float SaveDelay = 0.5f, RetryDelay = 30;
 
     // What a write that worked leaves in _failure, so that the next failure is told of again.
@@ -26,7 +33,7 @@ public sealed class Settings
         try
         {
             var strict = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            _values = JsonNode.Parse(SafeFile.ReadPlain(_file), documentOptions: strict) as JsonObject
+            _values = JsonNode.Parse(SafeFile.ReadPlain(_file, LargestFile), documentOptions: strict) as JsonObject
                 ?? throw new JsonException("It holds no object.");
         }
         catch (Exception none) when (none is FileNotFoundException or DirectoryNotFoundException
@@ -49,7 +56,12 @@ public sealed class Settings
 
     public bool Has(string key) => _values.ContainsKey(key);
     public int Integer(string key, int fallback = 0) => Read(key, fallback);
-    public float Number(string key, float fallback = 0) => Read(key, fallback);
+
+    // A number too large for a float would be read as infinite, which nothing here can place or count with.
+    public float Number(string key, float fallback = 0) => Read(key, fallback) is var found && float.IsFinite(found)
+        ? found
+        : fallback;
+
     public string Text(string key, string fallback = "") => Read(key, fallback);
 
     public void Set(string key, int value) => Write(key, value);

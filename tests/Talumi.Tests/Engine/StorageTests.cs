@@ -26,6 +26,16 @@ public sealed class StorageTests : WorldTest
         Assert.Equal((3, "Tiko"), (World.Settings.Integer("count"), World.Settings.Text("name")));
     }
 
+    [Fact]
+    public void AValueThatIsNoNumberOfItsKindIsReadAsMissingAndCostsNoOther()
+    {
+        File.WriteAllText(SettingsFile, """{"far":1e999,"below":-1e999,"huge":99999999999999999999,"text":"3","half":1.5}""");
+        Player.Relaunch();
+        var read = World.Settings;
+        Assert.Equal((7f, 7f, 7, 7, 7, 1.5f), (read.Number("far", 7), read.Number("below", 7), read.Integer("huge", 7),
+            read.Integer("text", 7), read.Integer("half", 7), read.Number("half", 7)));
+    }
+
     [Theory]
     [InlineData("{\"count\": 3")]
     [InlineData("[1]")]
@@ -37,6 +47,38 @@ public sealed class StorageTests : WorldTest
         DCommon.SaveToInt("count", 4);
         Assert.Equal([text, "{\"count\":4}"],
             Directory.GetFiles(Player.DataFolder, Settings.FileName + "*").OrderDescending().Select(File.ReadAllText));
+    }
+
+    [Theory]
+    [InlineData(1L << 30)]
+    [InlineData(Settings.LargestFile + 1L)]
+    [InlineData(Settings.LargestFile + 0L)]
+    public void SettingsFarLargerThanAnyWrittenAreSetAsideUnread(long length)
+    {
+        // Readable settings of the length, made of a long text; a gibibyte is left empty, as holes in the file.
+        const string start = "{\"count\":3,\"pad\":\"", end = "\"}";
+        using (var file = File.Create(SettingsFile))
+        {
+            if (length <= Settings.LargestFile + 1)
+            {
+                var pad = new string('x', (int)length - start.Length - end.Length);
+                file.Write(System.Text.Encoding.ASCII.GetBytes(start + pad + end));
+            }
+
+            file.SetLength(length);
+        }
+
+        Player.Relaunch();
+        var fits = length <= Settings.LargestFile;
+        Assert.Equal(fits ? 3 : 0, World.Settings.Integer("count"));
+        var told = Player.Logged.Where(line => line.StartsWith("The settings could"));
+        if (fits) Assert.Empty(told);
+        else
+        {
+            Assert.Matches(@"^The settings could not be read \(It is larger than \d+ bytes\), and were set aside as "
+                + @"settings\.json\.unreadable-\d+\.$", Assert.Single(told));
+            Assert.Equal(length, new FileInfo(Assert.Single(Directory.GetFiles(Player.DataFolder, "*.unreadable-*"))).Length);
+        }
     }
 
     [Theory]

@@ -77,16 +77,44 @@ public sealed class SceneFlowTests : WorldTest
     }
 
     [Theory]
-    [InlineData(null, "4 4 4 4")]
-    [InlineData("not json", "4 4 4 4")]
-    [InlineData("[5]", "4 4 4 4")]
-    [InlineData("""{"0":6,"1":"many","3":7}""", "6 4 4 7")]
-    [InlineData("""{"0":99,"1":23,"2":-3,"3":5.5}""", "8 23 4 4")]
-    public void BadStoredCountsFallBackOneByOne(string? stored, string counts)
+    [InlineData(null, "4 4 4 4", "")]
+    [InlineData("not json", "4 4 4 4", "all")]
+    [InlineData("[5]", "4 4 4 4", "all")]
+    [InlineData("""{"0":6,"1":"many","3":7}""", "6 4 4 7", "1")]
+    [InlineData("""{"0":99,"1":23,"2":-3,"3":5.5}""", "8 23 4 4", "3")]
+    [InlineData("""{"0":6,"1":7,"2":5,"3":NaN}""", "6 7 5 4", "3")]
+    [InlineData("""{"0":Infinity,"1":7,"2":5,"3":6}""", "4 7 5 6", "0")]
+    [InlineData("""{ "0" : 6 , "1" : -Infinity , "2" : 5 , "3" : 6 }""", "6 4 5 6", "1")]
+    [InlineData("""{"0":6,"1":1e999,"2":5,"3":6}""", "6 4 5 6", "1")]
+    [InlineData("""{"0":6,"1":0x10,"2":5,"3":6}""", "6 4 5 6", "1")]
+    [InlineData("""{"0":6,"1":"7,\"}","2":5,"3":6}""", "6 4 5 6", "1")]
+    [InlineData("""{"0":6,"1":{"a":[7,8],"b":"}"},"2":5,"3":6}""", "6 4 5 6", "1")]
+    [InlineData("""{"0":6,"1":99999999999999999999,"2":5,"3":6}""", "6 4 5 6", "1")]
+    [InlineData("""{"0":6,"1":7,"2":5,"1":8,"3":6}""", "6 4 5 6", "1")]
+    [InlineData("""{"0":6,"1":7,'2':5,"3":6}""", "6 7 4 6", "some")]
+    [InlineData("""{"\u0030":6,"1":7,"2":5,"3":""", "6 7 5 4", "3")]
+    public void BadStoredCountsFallBackOneByOneAndAreToldOf(string? stored, string counts, string lost)
     {
         if (stored is not null) World.Settings.Set(Counts, stored);
         UserControl.Init();
         Assert.Equal(counts, string.Join(' ', UserControl.contentEnterCountDictionary.Values));
+        var told = Player.Logged.Where(line => line.StartsWith("The progress")).ToList();
+        if (lost == "") Assert.Empty(told);
+        else Assert.Matches(lost switch
+        {
+            "all" => "^The progress could not be read at all",
+            "some" => "^The progress held an entry that could not be read",
+            _ => $"^The progress of content {lost} could not be read",
+        }, Assert.Single(told));
+    }
+
+    [Fact]
+    public void ProgressThatIsSavedAgainKeepsTheEntriesThatCouldBeRead()
+    {
+        World.Settings.Set(Counts, """{"0":4,"1":7,"2":4,"3":NaN}""");
+        Player.Relaunch();
+        Player.Open("101.Music");
+        Assert.Equal("""{"0":4,"1":8,"2":4,"3":4}""", new Settings(Player.DataFolder).Text(Counts));
     }
 
     [Fact]
