@@ -69,7 +69,7 @@ public static class SpriteFile
 
     private static Header ReadHeader(string file)
     {
-        using var handle = File.OpenHandle(file);
+        using var handle = BakedFile.Open(file);
         var length = RandomAccess.GetLength(handle);
         Span<int> words = stackalloc int[HeaderWords];
         if (length < HeaderWords * sizeof(int) || RandomAccess.Read(handle, MemoryMarshal.AsBytes(words), 0) < words.Length * 4)

@@ -13,9 +13,10 @@ internal sealed unsafe class MappedFile : IDisposable
     private readonly MemoryMappedViewAccessor _view;
     private readonly byte* _first;
 
+    /// <summary>Maps a baked file through the one handle that <see cref="BakedFile.Open"/> checked it with.</summary>
     public MappedFile(string path)
     {
-        using var handle = File.OpenHandle(path);
+        using var handle = BakedFile.Open(path);
         var length = RandomAccess.GetLength(handle);
         Length = length is > 0 and <= int.MaxValue
             ? (int)length
