@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Collections.Concurrent;
-using System.IO.Hashing;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -10,12 +9,12 @@ namespace Talumi.Engine;
 /// Opens baked files: each once, without waiting, as a plain file, and checked against the contents list of its
 /// install, so that what is read or mapped through the handle is what the bake wrote. A pipe put in its place at any
 /// moment is refused rather than waited on, and a file damaged in a way that its format cannot show is found all the
-/// same. A file is read whole for its checksum when it is first opened, and again only once it has changed.
+/// same. A file is checked whole when it is first read or mapped whole, and again only once it has changed; a header
+/// read on its own is checked only for the file's size, as the pictures and sounds of a scene are opened by the
+/// hundred, and most of their bytes are read only when they are first drawn or heard.
 /// </summary>
 internal static partial class BakedFile
 {
-    private const int ReadBytes = 1 << 20;
-
     // By full path, as a rig names its drawings by path. No two baked files differ by case alone.
     private static readonly ConcurrentDictionary<string, ContentsList.Entry> Listed = new(StringComparer.OrdinalIgnoreCase);
     private static readonly ConcurrentDictionary<string, Identity> Checked = new(StringComparer.OrdinalIgnoreCase);
@@ -26,14 +25,30 @@ internal static partial class BakedFile
         foreach (var entry in list.Entries) Listed[Path.GetFullPath(Path.Combine(list.Folder, entry.Path))] = entry;
     }
 
-    /// <summary>Opens a baked file for reading, and checks it against its list if it has one.</summary>
+    /// <summary>Opens a baked file that is to be read whole, and checks it whole, reading it through the handle.</summary>
     /// <exception cref="DamagedFileException">When it is no plain file, or not the file that was installed.</exception>
     public static SafeFileHandle Open(string path)
     {
-        var handle = OpenPlain(path);
+        var handle = OpenForPart(path);
         try
         {
-            if (Listed.TryGetValue(Path.GetFullPath(path), out var entry)) Check(handle, path, Path.GetFullPath(path), entry);
+            if (IsUnchecked(handle, path, out var length))
+            {
+                var buffer = ArrayPool<byte>.Shared.Rent(length);
+                try
+                {
+                    for (var at = 0; at < length;)
+                        at += RandomAccess.Read(handle, buffer.AsSpan(at, length - at), at) is > 0 and var read
+                            ? read
+                            : throw new EndOfStreamException();
+                    CheckWhole(handle, path, buffer.AsSpan(0, length));
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(buffer);
+                }
+            }
+
             return handle;
         }
         catch
@@ -41,6 +56,39 @@ internal static partial class BakedFile
             handle.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Opens a baked file of which only a part is read now, and checks its size: the rest is checked when it is read
+    /// or mapped whole, through <see cref="Open"/> or <see cref="CheckWhole"/>.
+    /// </summary>
+    public static SafeFileHandle OpenForPart(string path)
+    {
+        var handle = OpenPlain(path);
+        try
+        {
+            if (Listed.TryGetValue(Path.GetFullPath(path), out var entry))
+                CheckSize(path, RandomAccess.GetLength(handle), entry.Size);
+            return handle;
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Checks the whole of a baked file, as read or mapped through its handle, unless it was checked as it is.</summary>
+    public static void CheckWhole(SafeFileHandle handle, string path, ReadOnlySpan<byte> bytes)
+    {
+        var fullPath = Path.GetFullPath(path);
+        if (!Listed.TryGetValue(fullPath, out var entry)) return;
+        var identity = IdentityOf(handle, bytes.Length);
+        if (identity is not null && Checked.TryGetValue(fullPath, out var seen) && seen == identity) return;
+        CheckSize(path, bytes.Length, entry.Size);
+        if (ContentsList.Checksum(bytes) != entry.Checksum)
+            throw DamagedFileException.Damaged(path, "is not what was installed: its checksum differs from the list's");
+        if (identity is not null) Checked[fullPath] = identity.Value;
     }
 
     /// <summary>Opens a file once, without waiting; neither a pipe nor a device nor a folder is opened.</summary>
@@ -62,37 +110,14 @@ internal static partial class BakedFile
             throw DamagedFileException.Damaged(path, $"holds {length} bytes where the list of installed files says {listed}");
     }
 
-    private static void Check(SafeFileHandle handle, string path, string fullPath, ContentsList.Entry entry)
+    private static bool IsUnchecked(SafeFileHandle handle, string path, out int length)
     {
-        var length = RandomAccess.GetLength(handle);
-        CheckSize(path, length, entry.Size);
-        var identity = IdentityOf(handle, length);
-        if (identity is not null && Checked.TryGetValue(fullPath, out var seen) && seen == identity) return;
-        if (ChecksumOf(handle, length) != entry.Checksum)
-            throw DamagedFileException.Damaged(path, "is not what was installed: its checksum differs from the list's");
-        if (identity is not null) Checked[fullPath] = identity.Value;
-    }
-
-    private static ulong ChecksumOf(SafeFileHandle handle, long length)
-    {
-        var checksum = new XxHash3();
-        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Min(ReadBytes, Math.Max(length, 1)));
-        try
-        {
-            for (long at = 0; at < length;)
-            {
-                var read = RandomAccess.Read(handle, buffer.AsSpan(0, (int)Math.Min(buffer.Length, length - at)), at);
-                if (read == 0) throw new EndOfStreamException();
-                checksum.Append(buffer.AsSpan(0, read));
-                at += read;
-            }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
-
-        return checksum.GetCurrentHashAsUInt64();
+        var fullPath = Path.GetFullPath(path);
+        var size = RandomAccess.GetLength(handle);
+        length = (int)Math.Min(size, int.MaxValue);
+        if (!Listed.ContainsKey(fullPath)) return false;
+        if (size > int.MaxValue) throw DamagedFileException.Damaged(path, "is too large to be ours");
+        return IdentityOf(handle, size) is not { } identity || !Checked.TryGetValue(fullPath, out var seen) || seen != identity;
     }
 
     /// <summary>

@@ -37,13 +37,14 @@ public sealed class Font
         // Read through the one handle that was checked against the list of installed files, and handed on as bytes:
         // the typeface reader would open the file again by its path. It says only that it failed, and takes a font
         // cut short without a word, so the tables are checked first.
-        using (var handle = BakedFile.Open(file))
+        using (var handle = BakedFile.OpenForPart(file))
         {
             var length = CheckTables(file, handle);
             _bytes = SKData.Create(length);
             var bytes = new Span<byte>((void*)_bytes.Data, (int)length);
             for (var at = 0; at < length;)
                 at += RandomAccess.Read(handle, bytes[at..], at) is > 0 and var read ? read : throw new EndOfStreamException();
+            BakedFile.CheckWhole(handle, file, bytes);
         }
 
         Face = SKTypeface.FromData(_bytes) ?? throw DamagedFileException.Damaged(file, "is no font");
