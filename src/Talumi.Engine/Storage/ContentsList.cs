@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.IO.Hashing;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Talumi.Engine;
 
@@ -114,7 +115,7 @@ public sealed class ContentsList
 
     private sealed record Read(string File, BakedFile.Identity Identity, ContentsList List);
 
-    private static byte[] ReadWhole(string file, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    private static byte[] ReadWhole(string file, SafeFileHandle handle)
     {
         var length = RandomAccess.GetLength(handle);
         if (length > LargestList) throw DamagedFileException.Damaged(file, "is too large to be ours");

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
@@ -34,9 +35,9 @@ public sealed class Font
     {
         Name = Path.GetFileNameWithoutExtension(file);
 
-        // Read through the one handle that was checked against the list of installed files, and handed on as bytes:
-        // the typeface reader would open the file again by its path. It says only that it failed, and takes a font
-        // cut short without a word, so the tables are checked first.
+        // Read once, through one handle, checked from the very bytes that were read, and handed on as bytes: the
+        // typeface reader would open the file again by its path. It says only that it failed, and takes a font cut
+        // short without a word, so the tables are checked first.
         using (var handle = BakedFile.OpenForPart(file))
         {
             var length = CheckTables(file, handle);
@@ -69,7 +70,7 @@ public sealed class Font
     /// reader takes a font cut short without a word, and then draws no letters with it.
     /// </summary>
     /// <returns>The file's length.</returns>
-    private static long CheckTables(string file, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    private static long CheckTables(string file, SafeFileHandle handle)
     {
         const int HeaderBytes = 12, RecordBytes = 16;
         const uint Outlines = 0x00010000, CompactOutlines = 0x4F54544F, OlderOutlines = 0x74727565;
