@@ -71,7 +71,21 @@ public sealed class Oven(string repository)
         }
 
         KeepOnly(destination, paths);
-        File.WriteAllLines(Path.Combine(destination, Assets.ListFile), paths.Select(path => path.Replace('\\', '/')));
+
+        // What the program checks each file against when it opens it, and so read back from where it was copied to.
+        var entries = paths.AsParallel().AsOrdered().Select(path =>
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(destination, path));
+            return new ContentsList.Entry(path.Replace('\\', '/'), bytes.Length, ContentsList.Checksum(bytes));
+        });
+        try
+        {
+            File.WriteAllText(Path.Combine(destination, ContentsList.FileName), ContentsList.Format(entries));
+        }
+        catch (ArgumentException failure)
+        {
+            throw new BakeException(failure.Message);
+        }
     }
 
     internal static IEnumerable<string> FilesIn(string folder, string pattern = "*") => Directory.Exists(folder)

@@ -9,13 +9,17 @@ internal sealed record Installation(
 {
     public const string FileName = "talumi.json";
 
+    // It holds a few hundred bytes of names and addresses; a file far larger is not this one.
+    private const int LargestFile = 1 << 20;
+
     public static Installation Read(string folder)
     {
         var file = Path.Combine(folder, FileName);
         try
         {
-            // By hand, because binding by reflection would hold the first picture back.
-            using var json = JsonDocument.Parse(File.ReadAllText(file));
+            // By hand, because binding by reflection would hold the first picture back. Opened without waiting, as the
+            // assets are: a pipe in its place would hold the launch up for good.
+            using var json = JsonDocument.Parse(SafeFile.ReadPlain(file, LargestFile));
             var root = json.RootElement;
             string Text(string key) => root.TryGetProperty(key, out var value) ? value.GetString() ?? "" : "";
             var code = root.TryGetProperty("versionCode", out var number) ? number.GetInt32() : 0;

@@ -42,13 +42,9 @@ internal static class Program
         if (options.Scene is { } scene && Launch.Layouts.All(layout => layout.Name != scene))
             throw new LaunchException($"there is no scene \"{scene}\"; --list-scenes names them.");
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        var list = Path.Combine(assets, Assets.ListFile);
-        if (!Directory.Exists(assets) || !Path.Exists(list))
+        if (!Directory.Exists(assets) || !Path.Exists(Path.Combine(assets, ContentsList.FileName)))
             throw new LaunchException($"assets are missing from {assets}; build the program again.");
-        if (DamagedFileException.NotReadable(list) is { } damagedList) throw damagedList;
-        foreach (var path in File.ReadLines(list))
-            if (DamagedFileException.NotReadable(Path.Combine(assets, path)) is { } damage)
-                throw damage;
+        ContentsList.In(assets)!.CheckAllThere();
 
         if (options is { Server: not null, ServerData: not null })
             throw new LaunchException("give --server or --server-data, not both.");

@@ -43,7 +43,7 @@ public sealed class Clip
     public short[] ReadSamples()
     {
         var samples = new short[SampleCount];
-        using var handle = File.OpenHandle(_file);
+        using var handle = DamagedFileException.Reading(_file, BakedFile.Open);
         RandomAccess.Read(handle, MemoryMarshal.AsBytes(samples.AsSpan()), HeaderBytes);
         return samples;
     }
@@ -58,7 +58,8 @@ public sealed class Clip
 
     private static int CountSamples(string file)
     {
-        using var handle = File.OpenHandle(file);
+        // The samples are checked with the rest of the file when they are first heard.
+        using var handle = BakedFile.OpenForPart(file);
         var length = RandomAccess.GetLength(handle);
         Span<int> header = stackalloc int[HeaderBytes / sizeof(int)];
         if (length < HeaderBytes || RandomAccess.Read(handle, MemoryMarshal.AsBytes(header), 0) < HeaderBytes)

@@ -69,7 +69,8 @@ public static class SpriteFile
 
     private static Header ReadHeader(string file)
     {
-        using var handle = File.OpenHandle(file);
+        // The pixels are checked with the rest of the file when they are first drawn.
+        using var handle = BakedFile.OpenForPart(file);
         var length = RandomAccess.GetLength(handle);
         Span<int> words = stackalloc int[HeaderWords];
         if (length < HeaderWords * sizeof(int) || RandomAccess.Read(handle, MemoryMarshal.AsBytes(words), 0) < words.Length * 4)

@@ -11,13 +11,11 @@ public interface ITemplateSet
 
 /// <summary>
 /// What the bake wrote into a folder, by path without extension and ignoring case. An atlas or a bundle is a
-/// folder within. Asking for something that is not there is a fault; <see cref="Find{T}"/> only looks.
+/// folder within. Asking for something that is not there is a fault; <see cref="Find{T}"/> only looks. In an install,
+/// what is there is what its <see cref="ContentsList"/> says, and each file is checked against it when it is opened.
 /// </summary>
 public sealed class Assets
 {
-    /// <summary>Beside an install's assets: their paths, one a line, by which a host can tell that none is missing.</summary>
-    public const string ListFile = "contents.list";
-
     private static readonly Dictionary<Type, (string[] Extensions, Func<string, object> Open)> Kinds = new()
     {
         [typeof(Sprite)] = ([SpriteFile.Extension], SpriteFile.Open),
@@ -32,13 +30,24 @@ public sealed class Assets
     private readonly Dictionary<string, object> _opened = [];
     private readonly Dictionary<string, Template> _templates = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <exception cref="DamagedFileException">When the folder's contents list is damaged.</exception>
     public Assets(string folder)
     {
         _folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         if (!Directory.Exists(_folder)) return;
-        foreach (var file in Directory.EnumerateFiles(_folder, "*", SearchOption.AllDirectories))
-            _files[file[(_folder.Length + 1)..].Replace('\\', '/')] = file;
+        if (ContentsList.In(_folder) is { } list)
+        {
+            BakedFile.Expect(list);
+            foreach (var entry in list.Entries) _files[entry.Path] = Path.Combine(_folder, entry.Path);
+        }
+        else
+        {
+            foreach (var file in Directory.EnumerateFiles(_folder, "*", SearchOption.AllDirectories))
+                _files[file[(_folder.Length + 1)..].Replace('\\', '/')] = file;
+        }
     }
+
+    private Assets(string folder, Dictionary<string, string> files) => (_folder, _files) = (folder, files);
 
     public void Register(Template template) => _templates.Add(template.Name, template);
 
@@ -98,11 +107,14 @@ public sealed class Assets
         .Select(file => file[..file.LastIndexOf('.')])
         .Order(StringComparer.Ordinal);
 
-    /// <summary>A folder as assets of its own; null when there is no such folder.</summary>
-    public Assets? Folder(string path) =>
-        _files.FirstOrDefault(file => file.Key.StartsWith(path + "/", StringComparison.OrdinalIgnoreCase)).Value is { } inside
-            ? new Assets(inside[..(_folder.Length + 1 + path.Length)])
-            : null;
+    /// <summary>A folder as assets of its own, holding what these hold within it; null when there is no such folder.</summary>
+    public Assets? Folder(string path)
+    {
+        var within = path + "/";
+        var files = _files.Where(file => file.Key.StartsWith(within, StringComparison.OrdinalIgnoreCase))
+            .ToDictionary(file => file.Key[within.Length..], file => file.Value, StringComparer.OrdinalIgnoreCase);
+        return files.Count == 0 ? null : new Assets(files.First().Value[..(_folder.Length + 1 + path.Length)], files);
+    }
 
     /// <summary>Lets go of all that was opened; what is still in use lives on with its users.</summary>
     public void ReleaseUnused() => _opened.Clear();

@@ -14,7 +14,8 @@ internal static class BakedText
         string text;
         try
         {
-            text = File.ReadAllText(file, Strict);
+            using var reader = new StreamReader(new FileStream(BakedFile.Open(file), FileAccess.Read), Strict);
+            text = reader.ReadToEnd();
         }
         catch (DecoderFallbackException)
         {

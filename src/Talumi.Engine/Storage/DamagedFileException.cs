@@ -18,18 +18,10 @@ public sealed class DamagedFileException : IOException
         _ => $"{cause.Message.TrimEnd('.')}.",
     }, cause);
 
-    /// <summary>Why a baked file is not one that can be read: missing, a folder, or no plain file. Null when it can.</summary>
-    public static DamagedFileException? NotReadable(string file) =>
-        NotPlain(file) ?? (File.Exists(file) ? null : Unreadable(file, new FileNotFoundException()));
-
     /// <summary>Reads a baked file, turning a failure to read it into this exception.</summary>
-    /// <remarks>
-    /// Only a plain file is opened: opening a pipe waits for a writer that never comes, and a device may never end, and
-    /// neither can be stopped while it waits.
-    /// </remarks>
+    /// <remarks>The reader opens it through <see cref="BakedFile"/>, which opens only plain files, once.</remarks>
     internal static T Reading<T>(string file, Func<string, T> read)
     {
-        if (NotPlain(file) is { } damage) throw damage;
         try
         {
             return read(file);
@@ -37,26 +29,6 @@ public sealed class DamagedFileException : IOException
         catch (Exception failure) when (failure is (IOException and not DamagedFileException) or UnauthorizedAccessException)
         {
             throw failure is EndOfStreamException ? Damaged(file, "ends too soon") : Unreadable(file, failure);
-        }
-    }
-
-    // Null too for a file that is not there or cannot be opened, which reading it tells best. The file is opened
-    // without waiting, and asked what it is, so a pipe does not hold this up either.
-    private static DamagedFileException? NotPlain(string file)
-    {
-        if (Directory.Exists(file)) return Damaged(file, "is a folder, not a file");
-        try
-        {
-            SafeFile.OpenPlain(file, FileMode.Open, FileAccess.Read).Dispose();
-            return null;
-        }
-        catch (IOException failure) when (failure.Message == SafeFile.NotPlain)
-        {
-            return Damaged(file, "is not a plain file");
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            return null;
         }
     }
 }

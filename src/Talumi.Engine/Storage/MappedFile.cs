@@ -13,19 +13,29 @@ internal sealed unsafe class MappedFile : IDisposable
     private readonly MemoryMappedViewAccessor _view;
     private readonly byte* _first;
 
+    /// <summary>Maps a baked file, and checks what is mapped against the install's list of files.</summary>
     public MappedFile(string path)
     {
-        using var handle = File.OpenHandle(path);
+        using var handle = BakedFile.OpenForPart(path);
         var length = RandomAccess.GetLength(handle);
         Length = length is > 0 and <= int.MaxValue
             ? (int)length
             : throw DamagedFileException.Damaged(path, length == 0 ? "is empty" : "is too large to be ours");
         using (var mapped = MemoryMappedFile.CreateFromFile(
-            handle, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false))
+            handle, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true))
             _view = mapped.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
 
         // Valid for as long as the view, which is let go only with this object.
         _first = (byte*)_view.SafeMemoryMappedViewHandle.DangerousGetHandle() + _view.PointerOffset;
+        try
+        {
+            BakedFile.CheckWhole(handle, path, Bytes);
+        }
+        catch
+        {
+            _view.Dispose();
+            throw;
+        }
     }
 
     public int Length { get; }

@@ -3,6 +3,7 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 
@@ -27,12 +28,27 @@ public sealed class Font
     private readonly Lazy<SKShaper> _shaper;
     private readonly SKFont _probe;
 
-    private Font(string file)
+    // What the typeface is read from, for as long as it lives.
+    private readonly SKData _bytes;
+
+    private unsafe Font(string file)
     {
         Name = Path.GetFileNameWithoutExtension(file);
-        // The typeface reader says only that it failed, so whether the file can be opened at all is asked first.
-        CheckTables(file);
-        Face = SKTypeface.FromFile(file) ?? throw DamagedFileException.Damaged(file, "is no font");
+
+        // Read once, through one handle, checked from the very bytes that were read, and handed on as bytes: the
+        // typeface reader would open the file again by its path. It says only that it failed, and takes a font cut
+        // short without a word, so the tables are checked first.
+        using (var handle = BakedFile.OpenForPart(file))
+        {
+            var length = CheckTables(file, handle);
+            _bytes = SKData.Create(length);
+            var bytes = new Span<byte>((void*)_bytes.Data, (int)length);
+            for (var at = 0; at < length;)
+                at += RandomAccess.Read(handle, bytes[at..], at) is > 0 and var read ? read : throw new EndOfStreamException();
+            BakedFile.CheckWhole(handle, file, bytes);
+        }
+
+        Face = SKTypeface.FromData(_bytes) ?? throw DamagedFileException.Damaged(file, "is no font");
         _probe = new SKFont(Face);
         _shaper = new(() => new SKShaper(Face));
     }
@@ -53,12 +69,13 @@ public sealed class Font
     /// Throws unless the font's table directory, and every table that it lists, lies within the file. The typeface
     /// reader takes a font cut short without a word, and then draws no letters with it.
     /// </summary>
-    private static void CheckTables(string file)
+    /// <returns>The file's length.</returns>
+    private static long CheckTables(string file, SafeFileHandle handle)
     {
         const int HeaderBytes = 12, RecordBytes = 16;
         const uint Outlines = 0x00010000, CompactOutlines = 0x4F54544F, OlderOutlines = 0x74727565;
-        using var handle = File.OpenHandle(file);
         var length = RandomAccess.GetLength(handle);
+        if (length > int.MaxValue) throw DamagedFileException.Damaged(file, "is too large to be ours");
         Span<byte> header = stackalloc byte[HeaderBytes];
         var read = RandomAccess.Read(handle, header, 0);
         if (read < 4 || BinaryPrimitives.ReadUInt32BigEndian(header) is not (Outlines or CompactOutlines or OlderOutlines))
@@ -79,6 +96,8 @@ public sealed class Font
                 : Encoding.ASCII.GetString(record[..4]);
             if ((ulong)start + size > (ulong)length) throw DamagedFileException.Damaged(file, $"ends inside its table \"{tag}\"");
         }
+
+        return length;
     }
 
     /// <summary>This font, or the first fallback that has the character; null when none has.</summary>
