@@ -78,10 +78,11 @@ internal sealed partial class Paragraph
         known.AsSpan().Fill((-1, null, Flow.Neutral));
         Dictionary<int, Font?> fonts = [];
         var all = plain.AsSpan();
+        var clusters = new Clusters();
         for (int start = 0, end; start < all.Length; start = end)
         {
             // Unicode's clusters: a line break is one of its own, and a carriage return and line feed are one together.
-            end = start + StringInfo.GetNextTextElementLength(all[start..]);
+            end = start + clusters.Length(all[start..]);
             if (LineBreaks.Contains(all[start]))
             {
                 paragraphs.Add(new Paragraph());
@@ -129,10 +130,11 @@ internal sealed partial class Paragraph
     public static (string Start, int End) Keep(string text, int length)
     {
         var all = text.AsSpan();
+        var clusters = new Clusters();
         var (at, kept, held) = (0, 0, false);
         while (at < all.Length && kept < length)
         {
-            var end = at + StringInfo.GetNextTextElementLength(all[at..]);
+            var end = at + clusters.Length(all[at..]);
             var keeps = KeptOf(all[at..end]);
             (at, kept, held) = (end, kept + keeps, held || at + keeps < end);
         }
@@ -141,7 +143,7 @@ internal sealed partial class Paragraph
         var start = new StringBuilder(kept);
         for (int from = 0, end; from < at; from = end)
         {
-            end = from + StringInfo.GetNextTextElementLength(all[from..at]);
+            end = from + clusters.Length(all[from..at]);
             start.Append(all.Slice(from, KeptOf(all[from..end])));
         }
 
@@ -312,6 +314,35 @@ internal sealed partial class Paragraph
 
         ArrayPool<int>.Shared.Return(before);
         ArrayPool<int>.Shared.Return(after);
+    }
+
+    /// <summary>Finds Unicode's clusters, its extended grapheme clusters, one after another.</summary>
+    /// <remarks>
+    /// Whether a character continues the cluster that the one before it begins depends on the two alone, and the same
+    /// pairs come again and again, so the last answers are kept by pair. No character below U+0080 continues one, save a
+    /// line feed after a carriage return.
+    /// </remarks>
+    private sealed class Clusters
+    {
+        private const int Slots = 1024;
+
+        private readonly uint[] _pairs = new uint[Slots];
+        private readonly bool[] _joins = new bool[Slots];
+
+        /// <summary>The length of the cluster that a text begins with.</summary>
+        public int Length(ReadOnlySpan<char> text)
+        {
+            if (text.Length < 2) return text.Length;
+            var (first, second) = (text[0], text[1]);
+            if ((first | second) < 0x80) return first == '\r' && second == '\n' ? 2 : 1;
+            if (char.IsSurrogate(first) || char.IsSurrogate(second)) return StringInfo.GetNextTextElementLength(text);
+            var pair = (uint)first << 16 | second;
+            var slot = (int)((pair * 2654435769u) >> 22);
+            if (_pairs[slot] == pair && !_joins[slot]) return 1;
+            var length = StringInfo.GetNextTextElementLength(text);
+            (_pairs[slot], _joins[slot]) = (pair, length > 1);
+            return length;
+        }
     }
 
     /// <summary>Which fonts have which characters, asked of each font once.</summary>

@@ -45,6 +45,30 @@ public sealed class ClusterTests : WorldTest
         Assert.True(wrong.Count == 0, $"{wrong.Count} lines differ:\n{string.Join('\n', wrong.Take(20))}");
     }
 
+    // The layout keeps what it found for pairs of characters: across long texts of the test's characters in a random
+    // order, letters still begin where the runtime's clusters do.
+    [WithFile(BreakTests)]
+    public void LettersInLongTextsBeginWhereTheRuntimeSays()
+    {
+        var characters = File.ReadLines(BreakTests).Select(line => line.Split('#')[0].Trim())
+            .SelectMany(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(token => token is not ("÷" or "×"))
+            .Select(token => new Rune(int.Parse(token, NumberStyles.HexNumber)))
+            .Where(rune => !Rune.IsControl(rune) && !IsLineBreak(rune)).Distinct().ToArray();
+        var random = new Random(5);
+        for (var round = 0; round < 100; round++)
+        {
+            var text = string.Concat(Enumerable.Range(0, 2000).Select(_ => characters[random.Next(characters.Length)]));
+            List<bool> begins = [];
+            for (int at = 0, length; at < text.Length; at += length)
+            {
+                length = StringInfo.GetNextTextElementLength(text, at);
+                begins.AddRange(text.Substring(at, length).EnumerateRunes().Take(31).Select((_, i) => i > 0));
+            }
+
+            Assert.Equal(begins, Assert.Single(ReadAsTheLayoutDoes(text)));
+        }
+    }
+
     // Letters of several characters that a line never parts, even when one of them is wider than the line: a Thai
     // consonant with SARA AM, a prepended number sign and the digits it stands before, a Hangul syllable written as its
     // letters, and emoji of many characters.
