@@ -52,7 +52,8 @@ public sealed class TextBlock
             var (piece, end) = length >= text.Length ? (text, text.Length) : Paragraph.Keep(text, length);
             _lines.Clear();
             var endsEarly = length >= most && end < text.Length && !text.AsSpan(end).IsWhiteSpace();
-            if (Lay(piece, font, size, maxWidth, maxHeight, readsTags, keepsEndSpaces, endsEarly) || length >= most) break;
+            if (Lay(piece, font, size, maxWidth, maxHeight, readsTags, keepsEndSpaces, endsEarly) || length >= most
+                || end == text.Length) break;
         }
 
         Size = new Vector2(_lines.Max(line => line.Width), _lines.Sum(line => line.Size * LineHeight));
