@@ -36,8 +36,8 @@ public sealed class ClusterTests : WorldTest
             var laidOut = runes.Index().Where(it => !Rune.IsControl(it.Item) && !IsLineBreak(it.Item)).ToList();
             var breaks = runes.Index().Count(it => IsLineBreak(it.Item) && !(it.Item.Value == '\n' && it.Index > 0
                 && runes[it.Index - 1].Value == '\r'));
-            if (!paragraphs.SelectMany(it => it).SequenceEqual(laidOut.Select(it => joins[it.Index])) || paragraphs.Count != breaks + 1)
-                wrong.Add(line);
+            var continues = laidOut.Select(it => joins[it.Index]);
+            if (!paragraphs.SelectMany(it => it).SequenceEqual(continues) || paragraphs.Count != breaks + 1) wrong.Add(line);
             checkedLines++;
         }
 
@@ -70,8 +70,9 @@ public sealed class ClusterTests : WorldTest
     }
 
     // Letters of several characters that a line never parts, even when one of them is wider than the line: a Thai
-    // consonant with SARA AM, a prepended number sign and the digits it stands before, a Hangul syllable written as its
-    // letters, and emoji of many characters.
+    // consonant with SARA AM, a prepended number sign and the digit after it, a Hangul syllable written as its letters,
+    // and emoji of many characters. The characters of each line are compared in any order, as a line lists its runs
+    // from left to right.
     [Theory]
     [InlineData("\u0E01\u0E33")]
     [InlineData("\u0600\u0661")]
@@ -82,7 +83,8 @@ public sealed class ClusterTests : WorldTest
     {
         var text = string.Concat(Enumerable.Repeat(letter, 12));
         var block = new TextBlock(text, Font, 30, 1);
-        Assert.Equal(Enumerable.Repeat(string.Concat(letter.Order()), 12), block.Lines.Select(line => string.Concat(line.Order())));
+        var sorted = string.Concat(letter.Order());
+        Assert.Equal(Enumerable.Repeat(sorted, 12), block.Lines.Select(line => string.Concat(line.Order())));
         Assert.True(block.CutsAWord);
     }
 
@@ -144,7 +146,7 @@ public sealed class ClusterTests : WorldTest
 
     private static bool IsLineBreak(Rune rune) => rune.Value is '\n' or '\r' or '\v' or '\f' or 0x85 or 0x2028 or 0x2029;
 
-    /// <summary>Reads a text into paragraphs as the layout does, and tells of each letter whether it continues a cluster.</summary>
+    /// <summary>Reads a text into paragraphs as the layout does, and tells of each letter whether it continues one.</summary>
     /// <remarks>The reading is the engine's own and not for its callers, so it is reached by name.</remarks>
     private List<bool[]> ReadAsTheLayoutDoes(string text)
     {
@@ -156,7 +158,8 @@ public sealed class ClusterTests : WorldTest
         {
             var letters = (Array)type.GetField("_letters", Inside)!.GetValue(paragraph)!;
             var count = (int)type.GetProperty("Count", Inside)!.GetValue(paragraph)!;
-            read.Add([.. letters.Cast<object>().Take(count).Select(letter => (bool)letter.GetType().GetProperty("Continues")!.GetValue(letter)!)]);
+            var continues = letters.GetType().GetElementType()!.GetProperty("Continues")!;
+            read.Add([.. letters.Cast<object>().Take(count).Select(letter => (bool)continues.GetValue(letter)!)]);
             type.GetMethod("Release")!.Invoke(paragraph, null);
         }
 
@@ -164,7 +167,7 @@ public sealed class ClusterTests : WorldTest
     }
 
     /// <summary>A test that reads one of Unicode's test files, and is skipped, saying why, where none is installed.</summary>
-    /// <remarks>Where the tests must check them, as on CI, TALUMI_UNICODE_TESTS=required makes a missing file a failure.</remarks>
+    /// <remarks>Where the tests must check them, as on CI, TALUMI_UNICODE_TESTS=required makes its absence a failure.</remarks>
     private sealed class WithFileAttribute : FactAttribute
     {
         public WithFileAttribute(string path)
