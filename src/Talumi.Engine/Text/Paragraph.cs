@@ -83,7 +83,7 @@ internal sealed partial class Paragraph
         {
             // Unicode's clusters: a line break is one of its own, and a carriage return and line feed are one together.
             end = start + clusters.Length(all[start..]);
-            if (LineBreaks.Contains(all[start]))
+            if (IsLineBreak(all[start]))
             {
                 paragraphs.Add(new Paragraph());
                 continue;
@@ -93,7 +93,7 @@ internal sealed partial class Paragraph
             for (int at = start, taken = 0; at < end && taken <= MostAfterFirst; taken++)
             {
                 while (nextSize < sizes.Count && sizes[nextSize].At <= at) current = sizes[nextSize++].Size;
-                Rune.DecodeFromUtf16(all[at..end], out var rune, out var length);
+                var (rune, length) = char.IsSurrogate(all[at]) ? DecodeAt(all[at..end]) : (new Rune(all[at]), 1);
                 var continues = at > start;
                 at += length;
                 if (Rune.IsControl(rune)) continue;
@@ -180,6 +180,14 @@ internal sealed partial class Paragraph
 
         _letters[Count++] = letter;
         _flows.Add(flow);
+    }
+
+    private static bool IsLineBreak(char c) => (uint)(c - '\n') <= '\r' - '\n' || c is '\u0085' or '\u2028' or '\u2029';
+
+    private static (Rune, int) DecodeAt(ReadOnlySpan<char> text)
+    {
+        Rune.DecodeFromUtf16(text, out var rune, out var length);
+        return (rune, length);
     }
 
     private static Flow FlowOf(Rune rune) => Rune.IsDigit(rune) ? Flow.Digit
@@ -330,6 +338,7 @@ internal sealed partial class Paragraph
         private readonly bool[] _joins = new bool[Slots];
 
         /// <summary>The length of the cluster that a text begins with.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int Length(ReadOnlySpan<char> text)
         {
             if (text.Length < 2) return text.Length;
