@@ -11,7 +11,18 @@ internal static partial class QuietStandardError
     {
         if (!OperatingSystem.IsLinux()) return work();
         using var nowhere = File.OpenHandle("/dev/null", FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
-        var kept = dup(StandardError);
+        int kept;
+        try
+        {
+            kept = dup(StandardError);
+        }
+        catch (Exception missing) when (missing is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // A C library of another name: the complaints are only noise, so they are let through.
+            return work();
+        }
+
+        if (kept < 0) return work();
         dup2((int)nowhere.DangerousGetHandle(), StandardError);
         try
         {

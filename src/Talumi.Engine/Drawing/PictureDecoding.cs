@@ -1,35 +1,6 @@
-using System.Buffers;
-using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Talumi.Engine;
-
-/// <summary>
-/// Pixels decoded outside the managed heap, freed once no texture holds them. The collector is told of their size,
-/// so that pictures that are no longer shown do not wait long to be freed.
-/// </summary>
-internal sealed unsafe class DecodedPixels
-{
-    private readonly Pixel* _first;
-
-    public DecodedPixels(int count)
-    {
-        _first = (Pixel*)LargeBlocks.Take((long)count * 4);
-        Count = count;
-        GC.AddMemoryPressure(Bytes);
-    }
-
-    ~DecodedPixels()
-    {
-        LargeBlocks.Give((nint)_first, Bytes);
-        GC.RemoveMemoryPressure(Bytes);
-    }
-
-    public int Count { get; }
-    public nint Address => (nint)_first;
-    public Span<Pixel> Span => new(_first, Count);
-    private long Bytes => (long)Count * 4;
-}
 
 /// <summary>
 /// How many pictures decode at once, and what they may hold between them. A decode counts its bytes from its picture's
@@ -49,6 +20,9 @@ public static class DecodeTurns
     /// <summary>The most that have decoded at once since this was last set.</summary>
     public static int MostAtOnce { get; set; }
 
+    /// <summary>The most bytes that decodes have counted on holding at once since this was last set.</summary>
+    public static long MostHeld { get; set; }
+
     /// <summary>Waits for room; null, at once, when these bytes alone are more than the budget.</summary>
     /// <returns>What gives the room back when disposed of.</returns>
     internal static IDisposable? Take(long bytes)
@@ -59,6 +33,7 @@ public static class DecodeTurns
             while (_running >= AtOnce || _bytesHeld + bytes > Budget) Monitor.Wait(Turns);
             (_running, _bytesHeld) = (_running + 1, _bytesHeld + bytes);
             MostAtOnce = Math.Max(MostAtOnce, _running);
+            MostHeld = Math.Max(MostHeld, _bytesHeld);
             return new Turn(bytes);
         }
     }
@@ -100,18 +75,27 @@ internal static class PictureDecoding
         try
         {
             if (PngRows.IsPng(file.Span)) return DecodePng(file, largestSide, largestDecodedSide);
-            using var data = SKData.CreateCopy(file.Span);
+            using var data = JpegHeader.CutShort(file.Span) is { } kept
+                ? Ended(file.Span[..kept])
+                : SKData.CreateCopy(file.Span);
             using var codec = SKCodec.Create(data);
             if (codec is not { Info: var info } || !Fits(info.Width, info.Height, largestDecodedSide)) return null;
             var (width, height) = Fitted(info.Width, info.Height, largestSide);
             var plan = Plan(codec, file.Span, width, height);
-            using var turn = DecodeTurns.Take(plan.Bytes + (long)width * height * 4);
+            using var turn = DecodeTurns.Take(plan.Bytes + data.Size + (long)width * height * 4);
             if (turn is null) return null;
             var pixels = new DecodedPixels(width * height);
-            return Decode(codec, plan, width, height, pixels) ? new Texture(width, height, pixels) : null;
+            if (!Decode(codec, plan, width, height, pixels)) return null;
+            Bleed(pixels.Span, width);
+            return new Texture(width, height, pixels);
         }
         catch (InvalidDataException)
         {
+            return null;
+        }
+        catch (OutOfMemoryException)
+        {
+            // Refused like any other; what was taken before is given back as it is let go of.
             return null;
         }
     }
@@ -131,8 +115,48 @@ internal static class PictureDecoding
         var shrinker = new Shrinker(new SKSizeI(source.Width, source.Height), width, height, pixels);
         png.Read(step, shrinker.Add);
         shrinker.Finish();
+        Bleed(pixels.Span, width);
         return new Texture(width, height, pixels);
     }
+
+    /// <summary>A JPEG's first bytes with an end marker after them, so that its decoder ends the picture there.</summary>
+    private static unsafe SKData Ended(ReadOnlySpan<byte> kept)
+    {
+        var data = SKData.Create(kept.Length + 2);
+        var into = new Span<byte>((void*)data.Data, kept.Length + 2);
+        kept.CopyTo(into);
+        (into[^2], into[^1]) = (0xFF, 0xD9);
+        return data;
+    }
+
+    /// <summary>
+    /// Gives each clear pixel beside a drawn one the colour of its drawn neighbours, weighted by their alpha. Textures
+    /// hold straight alpha and are filtered, which blends a clear pixel's colour into the edge beside it: the black that
+    /// a clear pixel is otherwise left with would rim every picture darkly against what lies behind it.
+    /// </summary>
+    private static void Bleed(Span<Pixel> pixels, int width)
+    {
+        var height = pixels.Length / width;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (pixels[y * width + x].A > 0) continue;
+                // Those bled already are still clear, and so lend nothing.
+                long r = 0, g = 0, b = 0, alpha = 0;
+                var (left, right) = (Math.Max(0, x - 1), Math.Min(width - 1, x + 1));
+                for (var near = Math.Max(0, y - 1); near <= Math.Min(height - 1, y + 1); near++)
+                {
+                    foreach (var pixel in pixels.Slice(near * width + left, right - left + 1))
+                        (r, g, b, alpha) = (r + pixel.R * pixel.A, g + pixel.G * pixel.A, b + pixel.B * pixel.A, alpha + pixel.A);
+                }
+
+                if (alpha > 0) pixels[y * width + x] = new Pixel(Mean(r, alpha), Mean(g, alpha), Mean(b, alpha), 0);
+            }
+        }
+    }
+
+    private static byte Mean(long sum, long count) => (byte)((sum + count / 2) / count);
 
     /// <summary>How a picture is read, at what size, and the bytes that takes besides the picture it makes.</summary>
     private readonly record struct Way(bool InBands, SKSizeI Size, long Bytes);
@@ -155,10 +179,14 @@ internal static class PictureDecoding
                 return new Way(false, offered, whole + WebpHeader.WorkingBytes(file, full.Width, full.Height));
         }
 
-        // Some formats can be read a row at a time; the rest are made whole, with a byte a pixel of their own.
+        // Some formats can be read a row at a time. The rest are made whole, straight into the picture when it is of the
+        // size offered and else beside it; their decoder holds a byte a pixel of its own, and the whole picture at four
+        // more when it makes it smaller.
         if (codec.StartScanlineDecode(Info(full)) == SKCodecResult.Success)
             return new Way(true, full, (long)Math.Clamp(BandPixels / full.Width, 1, full.Height) * full.Width * 4 + shrinking);
-        return new Way(false, offered, pixels * 5 + (long)offered.Width * offered.Height * 4 + shrinking);
+        var own = offered == full ? pixels : pixels * 5;
+        var isDirect = offered.Width == width && offered.Height == height;
+        return new Way(false, offered, own + (isDirect ? 0 : (long)offered.Width * offered.Height * 4 + shrinking));
     }
 
     /// <returns>False when the picture cannot be read.</returns>
@@ -257,66 +285,5 @@ internal static class PictureDecoding
             Array.Clear(_sums);
             _rowsIn = 0;
         }
-
-        private static byte Mean(long sum, long count) => (byte)((sum + count / 2) / count);
     }
-}
-
-/// <summary>
-/// Room for some values outside the managed heap, freed as soon as it is disposed of. It can be read as memory, so that
-/// a picture's body can be decoded from where it was downloaded.
-/// </summary>
-internal sealed unsafe class NativeBlock<T>(long count) : MemoryManager<T> where T : unmanaged
-{
-    private readonly T* _first = (T*)LargeBlocks.Take(count * sizeof(T));
-    private bool _isFreed;
-
-    public nint Address => (nint)_first;
-    public Span<T> Span => GetSpan();
-
-    public override Span<T> GetSpan() =>
-        _isFreed ? throw new ObjectDisposedException(nameof(NativeBlock<T>)) : new(_first, checked((int)count));
-
-    public override MemoryHandle Pin(int elementIndex = 0) => new(_first + elementIndex);
-
-    public override void Unpin()
-    {
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        if (_isFreed) return;
-        _isFreed = true;
-        LargeBlocks.Give((nint)_first, count * sizeof(T));
-    }
-}
-
-/// <summary>
-/// Zeroed memory that goes back to the system as soon as it is freed. The C allocator keeps a large block it has once
-/// freed for its next ones, so that the many pictures decoded in turn would otherwise leave the program that much larger;
-/// and it leaves the pictures of a list's cards, of a few hundred kilobytes, as holes in its heap.
-/// </summary>
-internal static unsafe partial class LargeBlocks
-{
-    private const int Large = 64 << 10;
-    private const int ReadWrite = 3, PrivateAnonymous = 0x22;
-
-    public static nint Take(long bytes)
-    {
-        if (!OperatingSystem.IsLinux() || bytes < Large) return (nint)NativeMemory.AllocZeroed((nuint)Math.Max(1, bytes));
-        var block = mmap(0, (nuint)bytes, ReadWrite, PrivateAnonymous, -1, 0);
-        return block == -1 ? throw new OutOfMemoryException() : block;
-    }
-
-    public static void Give(nint block, long bytes)
-    {
-        if (!OperatingSystem.IsLinux() || bytes < Large) NativeMemory.Free((void*)block);
-        else munmap(block, (nuint)bytes);
-    }
-
-    [LibraryImport("libc")]
-    private static partial nint mmap(nint address, nuint length, int protection, int flags, int file, nint offset);
-
-    [LibraryImport("libc")]
-    private static partial int munmap(nint address, nuint length);
 }

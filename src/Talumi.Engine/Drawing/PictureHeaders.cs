@@ -37,6 +37,74 @@ internal static class JpegHeader
         return whole;
     }
 
+    /// <summary>
+    /// How much of a JPEG that is cut short and comes in more than one scan its decoder can read, once an end marker
+    /// follows: as far as its last whole table or header, or all of the scan under way. Its decoder reads every scan
+    /// before it gives a row, and refuses the whole picture when the file ends first. Null for a whole picture, or one
+    /// in a single scan, whose decoder gives the rows it has and leaves the rest clear.
+    /// </summary>
+    public static int? CutShort(ReadOnlySpan<byte> file)
+    {
+        if (file is not [0xFF, 0xD8, _, _, ..] || file is [.., 0xFF, 0xD9]) return null;
+        var (at, scans, inScans, components) = (2, 0, false, 0);
+        int? kept = null;
+        while (kept is null)
+        {
+            while (at + 1 < file.Length && file[at] == 0xFF && file[at + 1] == 0xFF) at++;
+            if (at + 4 > file.Length)
+            {
+                kept = at;
+                break;
+            }
+
+            if (file[at] != 0xFF) return null;
+            var marker = file[at + 1];
+            if (marker == 0xD9) return null;
+            if (marker is (>= 0xD0 and <= 0xD7) or 0x01)
+            {
+                at += 2;
+                continue;
+            }
+
+            var end = at + 2 + BinaryPrimitives.ReadUInt16BigEndian(file[(at + 2)..]);
+            if (end > file.Length)
+            {
+                kept = at;
+                break;
+            }
+
+            if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC && end - at > 9)
+                (inScans, components) = (marker is 0xC2 or 0xC6 or 0xCA or 0xCE, file[at + 9]);
+            if (marker != 0xDA)
+            {
+                at = end;
+                continue;
+            }
+
+            // A scan of fewer components than the frame has is followed by others.
+            inScans |= ++scans > 1 || (end - at > 4 && file[at + 4] < components);
+            at = CodedEnd(file, end);
+            // The file ends within the scan: all of it but a marker's first byte, which alone says nothing.
+            if (at < 0) kept = file[^1] == 0xFF ? file.Length - 1 : file.Length;
+        }
+
+        return inScans ? kept : null;
+    }
+
+    /// <summary>Where the marker after a scan's coded data starts; -1 when the file ends first.</summary>
+    private static int CodedEnd(ReadOnlySpan<byte> file, int from)
+    {
+        for (var i = from; i + 1 < file.Length; i++)
+        {
+            var next = file[i..].IndexOf((byte)0xFF);
+            if (next < 0) return -1;
+            i += next;
+            if (i + 1 < file.Length && file[i + 1] is not 0 and not (>= 0xD0 and <= 0xD7) and not 0xFF) return i;
+        }
+
+        return -1;
+    }
+
     private static long? Coefficients(ReadOnlySpan<byte> frame, int width, int height)
     {
         var count = frame[5];
@@ -78,8 +146,9 @@ internal static class JpegHeader
 internal static class WebpHeader
 {
     /// <summary>
-    /// A lossy picture is shrunk a few rows at a time, but a lossless or moving one is made whole first, and a lossy
-    /// one's separate alpha takes a byte a pixel.
+    /// A lossy picture is shrunk a few rows at a time, but a lossless or moving one is made whole first. A lossy one's
+    /// separate alpha is made whole at a byte a pixel, and its decoder may read it through four bytes a pixel more: only
+    /// the alpha's codes tell when a byte will do.
     /// </summary>
     public static long WorkingBytes(ReadOnlySpan<byte> file, int width, int height)
     {
@@ -91,7 +160,7 @@ internal static class WebpHeader
         {
             var kind = file.Slice(at, 4);
             if (kind.SequenceEqual("VP8L"u8) || kind.SequenceEqual("ANIM"u8)) return rows + whole;
-            if (kind.SequenceEqual("ALPH"u8)) bytes += (long)width * height;
+            if (kind.SequenceEqual("ALPH"u8)) bytes += (long)width * height * 5;
             known |= kind.SequenceEqual("VP8 "u8);
             var length = BinaryPrimitives.ReadUInt32LittleEndian(file[(at + 4)..]);
             at += 8 + (int)Math.Min(length + (length & 1), (uint)file.Length);

@@ -178,6 +178,8 @@ internal sealed class PngRows
                 return;
             }
 
+            // A filter past the last there is makes a picture that is not the one meant.
+            if (filter > 4) throw new InvalidDataException($"A row filter of {filter}.");
             Unfilter(filter);
             ToPixels(pixels);
         }
@@ -218,7 +220,9 @@ internal sealed class PngRows
                 {
                     case 3:
                         var index = Sample(row, x, depth);
-                        pixels[x] = index < png._palette.Length ? png._palette[index] : new Pixel(0, 0, 0, 255);
+                        pixels[x] = index < png._palette.Length
+                            ? png._palette[index]
+                            : throw new InvalidDataException($"An index of {index} in a palette of {png._palette.Length}.");
                         break;
                     case 0:
                         var grey = Sample(row, x, depth);

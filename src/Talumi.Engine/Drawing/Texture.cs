@@ -51,7 +51,10 @@ public sealed class Texture
         }
     }
 
-    /// <summary>Reads a PNG, JPEG or the like; null when it is none, oversized, or would take too much memory to read.</summary>
+    /// <summary>
+    /// Reads a PNG, JPEG or the like; null when it is none, breaks its format's rules, is oversized, or would take too much
+    /// memory to read. One that is only cut short shows what it has.
+    /// </summary>
     /// <param name="largestSide">A larger picture is made smaller to fit in a square of this side, keeping its shape.</param>
     public static Texture? Decode(ReadOnlyMemory<byte> file, int largestSide = LargestDecodedSide) =>
         PictureDecoding.Decode(file, largestSide, LargestDecodedSide);

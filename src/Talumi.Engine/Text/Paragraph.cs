@@ -54,6 +54,9 @@ internal sealed partial class Paragraph
 
     public int Count { get; private set; }
 
+    /// <summary>The paragraph's own level: 1 where it reads from right to left.</summary>
+    public int Level { get; private set; }
+
     /// <summary>The letters that took the font of the letters around them, by index; null when none did.</summary>
     public bool[]? Borrowed { get; private set; }
 
@@ -276,52 +279,27 @@ internal sealed partial class Paragraph
         }
     }
 
+    /// <summary>Gives each letter its level by the bidirectional algorithm, the paragraph's own found from its text.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindDirections()
     {
         var letters = Letters;
-        var flows = CollectionsMarshal.AsSpan(_flows);
-        if (!MemoryMarshal.Cast<Flow, byte>(flows).Contains((byte)Flow.RightToLeft)) return;
+        var turns = false;
+        foreach (var letter in letters)
+            if (turns = ReadingOrder.MayTurn(letter.Rune.Value)) break;
 
-        // The nearest letters on either side that have a direction of their own, found in one pass each way.
-        var (before, after) = (ArrayPool<int>.Shared.Rent(flows.Length), ArrayPool<int>.Shared.Rent(flows.Length));
-        for (int i = 0, last = -1; i < flows.Length; i++) before[i] = last = flows[i] == Flow.Neutral ? last : i;
-        for (int i = flows.Length - 1, next = -1; i >= 0; i--) after[i] = next = flows[i] == Flow.Neutral ? next : i;
+        // Without a right-to-left letter, an Arabic number or a mark that steers the direction, every letter is at level 0.
+        if (!turns) return;
+        var (text, levels) = (ArrayPool<int>.Shared.Rent(letters.Length), ArrayPool<byte>.Shared.Rent(letters.Length));
+        for (var i = 0; i < letters.Length; i++) text[i] = letters[i].Rune.Value;
+        Level = ReadingOrder.Resolve(text.AsSpan(0, letters.Length), levels.AsSpan(0, letters.Length));
 
-        // A paragraph that begins, in its first letter with a direction of its own, in a left-to-right script keeps that
-        // direction, and only its right-to-left words, with the spaces and marks between their letters, are turned.
-        var first = flows.IndexOfAny(Flow.LeftToRight, Flow.RightToLeft);
-        if (flows[first] == Flow.LeftToRight)
-        {
-            for (var i = 0; i < flows.Length; i++)
-            {
-                var (back, ahead) = (before[i], after[i]);
-                letters[i].Level = flows[i] == Flow.RightToLeft || (flows[i] == Flow.Neutral && back >= 0 && ahead >= 0
-                    && flows[back] == Flow.RightToLeft && flows[ahead] == Flow.RightToLeft) ? 1 : 0;
-            }
-
-            ArrayPool<int>.Shared.Return(before);
-            ArrayPool<int>.Shared.Return(after);
-            return;
-        }
-
-        // Otherwise any right-to-left script turns the paragraph; Latin words and numbers, with the marks inside them,
-        // keep their order.
-        for (var i = 0; i < flows.Length; i++)
-        {
-            var isIsland = flows[i] is Flow.LeftToRight or Flow.Digit;
-            if (flows[i] == Flow.Neutral)
-            {
-                var (back, ahead) = (before[i], after[i]);
-                isIsland = back >= 0 && ahead >= 0 && flows[ahead] != Flow.RightToLeft && (flows[back] == Flow.LeftToRight
-                    || (flows[back] == Flow.Digit && ahead - back == 2 && !letters[i].IsSpace));
-            }
-
-            letters[i].Level = isIsland ? 2 : 1;
-        }
-
-        ArrayPool<int>.Shared.Return(before);
-        ArrayPool<int>.Shared.Return(after);
+        // The marks that the algorithm leaves out are never drawn, and keep to the run of the letter before them.
+        var first = levels.AsSpan(0, letters.Length).IndexOfAnyExcept(ReadingOrder.Removed);
+        var level = first < 0 ? Level : levels[first];
+        for (var i = 0; i < letters.Length; i++) letters[i].Level = level = levels[i] == ReadingOrder.Removed ? level : levels[i];
+        ArrayPool<int>.Shared.Return(text);
+        ArrayPool<byte>.Shared.Return(levels);
     }
 
     /// <summary>Finds Unicode's clusters, its extended grapheme clusters, one after another.</summary>

@@ -235,7 +235,7 @@ internal sealed class ShapedParagraph
             var first = letters[start];
             var count = _glyphs.Clusters.Length;
             var (from, to) = (_glyphsBefore[start - Start], _glyphsBefore[end - Start]);
-            if (first.Level == 1) (from, to) = (count - to, count - from);
+            if ((first.Level & 1) == 1) (from, to) = (count - to, count - from);
             var x = _pen[from];
             var points = new SKPoint[to - from];
             for (var i = 0; i < points.Length; i++) points[i] = new SKPoint(_glyphs.Points[from + i].X - x, _glyphs.Points[from + i].Y);

@@ -147,7 +147,7 @@ public sealed class TextBlock
     {
         var paragraphs = Paragraph.Read(text, font, size, readsTags, out var isComplete);
         (HasEveryGlyph, CutsAWord, LeavesOut) = (isComplete, false, false);
-        IsRightToLeft = paragraphs.Find(it => it.Count > 0) is { } first && first.Letters[0].Level > 0;
+        IsRightToLeft = paragraphs.Find(it => it.Count > 0) is { Level: 1 };
         var height = 0f;
         (ShapedParagraph? Paragraph, int Start, int End) last = default;
         List<ShapedParagraph> shapedParagraphs = [];
@@ -196,7 +196,7 @@ public sealed class TextBlock
     {
         var letters = paragraph.Paragraph.Letters;
         var near = end > start ? letters[end - 1] : new Letter(default, font, FontSize);
-        var mark = new Letter(new Rune(Ellipsis), font.For(Ellipsis) ?? font, near.Size, letters is [{ Level: > 0 }, ..] ? 1 : 0);
+        var mark = new Letter(new Rune(Ellipsis), font.For(Ellipsis) ?? font, near.Size, paragraph.Paragraph.Level);
         var room = maxWidth - ShapeLine([mark]).Width;
         var cut = end;
         var first = Math.Min(cut, paragraph.NextCut(start));
@@ -238,9 +238,8 @@ public sealed class TextBlock
     {
         if (runs is [var only]) return new Line(runs, only.Glyphs.Width, only.Size);
 
-        // Runs that follow one another at a level or above it are turned, from the highest level down: in a turned
-        // paragraph each run goes to the left of the last, unless it continues a left-to-right island, and in one that is
-        // not, only its right-to-left words are turned.
+        // Runs that follow one another at a level or above it are turned, from the highest level down to the lowest odd
+        // one; each run's glyphs already stand in the order of its own direction.
         List<Run> placed = [.. runs];
         var highest = placed.Count > 0 ? placed.Max(run => run.Level) : 0;
         for (var level = highest; level >= 1; level--)
@@ -275,6 +274,6 @@ public sealed class TextBlock
     internal (SKShaper.Result Glyphs, float[]? Pen, bool[]? Joined) ShapeText(ReadOnlySpan<char> text, Letter first, bool measures)
     {
         ShapedLength += text.Length;
-        return first.Font.Shape(text, first.Size, first.Level == 1, measures);
+        return first.Font.Shape(text, first.Size, (first.Level & 1) == 1, measures);
     }
 }

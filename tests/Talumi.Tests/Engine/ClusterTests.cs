@@ -8,13 +8,13 @@ namespace Talumi.Tests;
 /// <summary>Which characters make one letter, how many a letter may hold, and which characters end a line.</summary>
 public sealed class ClusterTests : WorldTest
 {
-    private const string BreakTests = "/usr/share/unicode/auxiliary/GraphemeBreakTest.txt";
+    private static readonly string BreakTests = Path.Combine(DirectionTable.Folder, "auxiliary", "GraphemeBreakTest.txt");
 
     private Font Font => World.Assets.Font("talumiBold")!;
 
     // Each line of Unicode's own test of where clusters begin, read as the layout reads a text: every character that is
     // laid out continues the letter before it exactly where the test says, and each line break starts a paragraph.
-    [WithFile(BreakTests)]
+    [NeedsBreakTests]
     public void LettersBeginWhereUnicodesOwnTestSays()
     {
         List<string> wrong = [];
@@ -47,7 +47,7 @@ public sealed class ClusterTests : WorldTest
 
     // The layout keeps what it found for pairs of characters: across long texts of the test's characters in a random
     // order, letters still begin where the runtime's clusters do.
-    [WithFile(BreakTests)]
+    [NeedsBreakTests]
     public void LettersInLongTextsBeginWhereTheRuntimeSays()
     {
         var characters = File.ReadLines(BreakTests).Select(line => line.Split('#')[0].Trim())
@@ -166,14 +166,15 @@ public sealed class ClusterTests : WorldTest
         return read;
     }
 
-    /// <summary>A test that reads one of Unicode's test files, and is skipped, saying why, where none is installed.</summary>
-    /// <remarks>Where the tests must check them, as on CI, TALUMI_UNICODE_TESTS=required makes its absence a failure.</remarks>
-    private sealed class WithFileAttribute : FactAttribute
+    /// <summary>A test that reads Unicode's test of clusters, and is skipped, saying why, where it is not installed.</summary>
+    /// <remarks>Where the tests must check it, as on CI, the character database's setting makes its absence a failure.</remarks>
+    private sealed class NeedsBreakTestsAttribute : FactAttribute
     {
-        public WithFileAttribute(string path)
+        public NeedsBreakTestsAttribute()
         {
-            if (!File.Exists(path) && Environment.GetEnvironmentVariable("TALUMI_UNICODE_TESTS") != "required")
-                Skip = $"{path} is not installed: Debian's unicode-data has it, and .ci/run installs it";
+            if (!File.Exists(BreakTests) && Environment.GetEnvironmentVariable(DirectionTable.Setting) != "required")
+                Skip = $"{BreakTests} is absent; install Debian's unicode-data, or set {DirectionTable.Setting}=required to make "
+                    + "its absence a failure";
         }
     }
 }

@@ -17,6 +17,37 @@ public sealed class TextTests : WorldTest
         Assert.True(block.HasEveryGlyph);
     }
 
+    // A number after Arabic words belongs to them, one after Latin words to those; a mark or an isolate decides which way
+    // the paragraph reads. The marks themselves are never drawn, and are left out of the list.
+    [Theory]
+    [InlineData("abc مرحبا 123 شكرا", "abc|شكرا|123|مرحبا", false)]
+    [InlineData("abc 123 مرحبا 456 def", "abc 123|456|مرحبا|def", false)]
+    [InlineData("\u200Fhello!", "!|hello", true)]
+    [InlineData("\u2067مرحبا\u2069 means hello", "مرحبا|means hello", false)]
+    [InlineData("\u2066hello\u2069 مرحبا", "مرحبا|hello", true)]
+    public void ReadingOrderFollowsTheBidirectionalAlgorithm(string text, string leftToRight, bool isRightToLeft)
+    {
+        var block = new TextBlock(text, Font, 30);
+        var drawn = block.Runs.Select(run => run.Trim().Trim('\u200F', '\u2066', '\u2067', '\u2069').Trim()).Where(run => run != "");
+        Assert.Equal((leftToRight, isRightToLeft), (string.Join('|', drawn), block.IsRightToLeft));
+    }
+
+    // A server's text may nest embeddings past their limit, leave isolates and brackets open, or close what it never
+    // opened; each is laid out in one pass, its letters shaped once.
+    [Theory]
+    [InlineData("\u202B\u202Aא ", 2_000)]
+    [InlineData("\u2068(مرحبا ", 30_000)]
+    [InlineData("(א[b ", 40_000)]
+    [InlineData("\u2069\u202C)abc ", 30_000)]
+    [InlineData("\u2067a\u2069 ١٢ ", 30_000)]
+    public void DirectionMarksOfAnyNumberAreLaidOutInOnePass(string piece, int count)
+    {
+        var text = string.Concat(Enumerable.Repeat(piece, count));
+        var block = new TextBlock(text, Font, 30, 400);
+        Assert.True(block.LineCount > 1 && block.HasEveryGlyph);
+        Assert.InRange(block.ShapedLength, text.Length / 2, text.Length * 11 / 10);
+    }
+
     [Fact]
     public void ArabicLettersJoinAndAnUnknownLetterIsReported()
     {

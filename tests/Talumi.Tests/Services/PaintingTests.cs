@@ -1,4 +1,5 @@
 using SDL;
+using SkiaSharp;
 using Talumi.Desktop;
 using static SDL.SDL3;
 
@@ -90,6 +91,47 @@ public sealed unsafe class PaintingTests : WorldTest, IDisposable
         var filtered = Screen(painter);
         for (var i = 0; i <= StillFrames; i++) painter.Paint(picture);
         Assert.Equal(filtered, Screen(painter));
+    }
+
+    /// <summary>
+    /// Where a picture's edge is filtered, drawn larger or from a smaller copy, it blends into what lies behind it, with no
+    /// dark rim from its clear pixels, whatever colour its file gives them and however it was decoded.
+    /// </summary>
+    [Theory]
+    [InlineData("png", 160, 2.3f)]
+    [InlineData("png", 160, 0.6f)]
+    [InlineData("png", 480, 0.45f)]
+    [InlineData("webp", 480, 0.45f)]
+    public void AFilteredEdgeOfAPictureBlendsIntoWhatLiesBehindIt(string format, int decodedSide, float drawnScale)
+    {
+        var disc = new SKColor(30, 110, 230);
+        using var bitmap = new SKBitmap(new SKImageInfo(480, 480, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.DrawCircle(240, 240, 200, new SKPaint { Color = disc, IsAntialias = true });
+        }
+
+        using var pixmap = bitmap.PeekPixels();
+        using var file = (format == "png"
+            ? pixmap.Encode(SKEncodedImageFormat.Png, 100)
+            : pixmap.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 100)))!;
+        var texture = Texture.Decode(file.ToArray(), decodedSide)!;
+        Assert.Equal(decodedSide, texture.Width);
+        Add(new Node("Disc", 0.013f, -0.021f) { new SpriteView(new Sprite(texture, PixelsPerUnit() / drawnScale)) });
+        var picture = new DrawList();
+        World.Draw(picture);
+        using var painter = new SdlPainter(SDL_CreateSoftwareRenderer(_screen));
+        painter.Paint(picture);
+        var filtered = Screen(painter);
+        for (var i = 0; i < StillFrames; i++) painter.Paint(picture);
+        foreach (var screen in new[] { filtered, Screen(painter) })
+        {
+            // The background is lighter than the disc in every channel, so what is drawn lies between the two.
+            var darkest = (R: screen.Min(it => it.R), G: screen.Min(it => it.G), B: screen.Min(it => it.B));
+            Assert.True(darkest.R >= disc.Red - 2 && darkest.G >= disc.Green - 2 && darkest.B >= disc.Blue - 2, $"{darkest}");
+            Assert.Contains(screen, it => it == new Pixel(disc.Red, disc.Green, disc.Blue, 255));
+        }
     }
 
     [Fact]
