@@ -41,7 +41,7 @@ public sealed class TextBlock
         // A text far longer than its box is read from its start, more each time, until the box is full. The first guess
         // holds twice the lines of the narrowest letters that the box has room for. Letters that take no room, and spaces
         // at the ends of lines, never fill it, so no more than twice that guess is read, and a text cut there ends in an
-        // ellipsis.
+        // ellipsis. Characters are counted as a letter keeps them, and the text is cut between clusters.
         var budget = float.IsInfinity(maxWidth) || float.IsInfinity(maxHeight) ? text.Length
             : (long)Math.Min(text.Length,
                 2 * (maxHeight / (size * LineHeight) + 1) * ((double)maxWidth / (size * NarrowestLetter) + 1));
@@ -49,10 +49,11 @@ public sealed class TextBlock
         for (; ; budget *= 4)
         {
             var length = (int)Math.Min(budget, most);
-            var piece = length >= text.Length ? text : text[..Cut(text, length)];
+            var (piece, end) = length >= text.Length ? (text, text.Length) : Paragraph.Keep(text, length);
             _lines.Clear();
-            var endsEarly = length >= most && piece.Length < text.Length && !text.AsSpan(piece.Length).IsWhiteSpace();
-            if (Lay(piece, font, size, maxWidth, maxHeight, readsTags, keepsEndSpaces, endsEarly) || length >= most) break;
+            var endsEarly = length >= most && end < text.Length && !text.AsSpan(end).IsWhiteSpace();
+            if (Lay(piece, font, size, maxWidth, maxHeight, readsTags, keepsEndSpaces, endsEarly) || length >= most
+                || end == text.Length) break;
         }
 
         Size = new Vector2(_lines.Max(line => line.Width), _lines.Sum(line => line.Size * LineHeight));
@@ -138,9 +139,6 @@ public sealed class TextBlock
         return end;
     }
 
-    /// <summary>Where a text may be cut near a length without parting a pair of surrogates.</summary>
-    private static int Cut(string text, int length) => char.IsHighSurrogate(text[length - 1]) ? length - 1 : length;
-
     /// <summary>Breaks the text into lines; true when the height was full before the text ended.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     /// <param name="endsEarly">The text was cut short, and so its last line ends in an ellipsis.</param>
@@ -179,7 +177,7 @@ public sealed class TextBlock
             }
 
             if (!endsEarly) return false;
-            EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth, dropsLast: true);
+            EndInEllipsis(last.Paragraph!, last.Start, last.End, font, maxWidth);
             return LeavesOut = true;
         }
         finally
@@ -194,16 +192,13 @@ public sealed class TextBlock
     /// The line is cut only between clusters, found from the widths the paragraph was shaped with, and shaped again only
     /// to check what the shaper may change at the cut: each try leaves out at least one letter that takes room.
     /// </remarks>
-    /// <param name="dropsLast">
-    /// The last cluster is left out, even when it is the only one, since the text was cut short and it may be cut in two.
-    /// </param>
-    private void EndInEllipsis(ShapedParagraph paragraph, int start, int end, Font font, float maxWidth, bool dropsLast = false)
+    private void EndInEllipsis(ShapedParagraph paragraph, int start, int end, Font font, float maxWidth)
     {
         var letters = paragraph.Paragraph.Letters;
         var near = end > start ? letters[end - 1] : new Letter(default, font, FontSize);
         var mark = new Letter(new Rune(Ellipsis), font.For(Ellipsis) ?? font, near.Size, paragraph.Paragraph.Level);
         var room = maxWidth - ShapeLine([mark]).Width;
-        var cut = dropsLast ? Math.Max(start, paragraph.PreviousCut(end)) : end;
+        var cut = end;
         var first = Math.Min(cut, paragraph.NextCut(start));
         while (cut > first && paragraph.Estimate(start, cut) > room + near.Size) cut = paragraph.PreviousCut(cut);
         for (; ; )

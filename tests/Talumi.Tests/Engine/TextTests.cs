@@ -117,7 +117,8 @@ public sealed class TextTests : WorldTest
     }
 
     // Letters that take no room: marks, joiners and other characters of no width, and emoji and flags of several
-    // characters. Marks, joiners, selectors and tags belong to the letter before them; spaces of no width do not.
+    // characters. Marks, joiners, selectors and tags belong to the letter before them, which keeps 30 of them; spaces of no
+    // width do not.
     [Theory]
     [InlineData("m", 0x0301, 300, true)]
     [InlineData("m", 0xFE0F, 300, true)]
@@ -133,6 +134,7 @@ public sealed class TextTests : WorldTest
     {
         var cluster = letter + string.Concat(Enumerable.Repeat(char.ConvertFromUtf32(zeroWidth), count));
         var text = string.Concat(Enumerable.Repeat(cluster, 30));
+        cluster = letter + string.Concat(Enumerable.Repeat(char.ConvertFromUtf32(zeroWidth), Math.Min(count, 30)));
         var width = 2 * Width(letter) + 1;
         foreach (var height in new[] { float.PositiveInfinity, 80 })
         {
@@ -144,7 +146,7 @@ public sealed class TextTests : WorldTest
     }
 
     [Theory]
-    [InlineData("a", "\u0301", 2_000_000)]
+    [InlineData("a", "\u0301\u200B", 1_000_000)]
     [InlineData("a", "\u200B", 2_000_000)]
     [InlineData("<size=0>", "word ", 1_000_000)]
     public void ATextThatNeverFillsItsBoxIsReadOnlyAsFarAsItCouldShow(string start, string piece, int count)
