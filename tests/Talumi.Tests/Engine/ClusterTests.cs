@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 
 namespace Talumi.Tests;
@@ -147,20 +145,13 @@ public sealed class ClusterTests : WorldTest
     private static bool IsLineBreak(Rune rune) => rune.Value is '\n' or '\r' or '\v' or '\f' or 0x85 or 0x2028 or 0x2029;
 
     /// <summary>Reads a text into paragraphs as the layout does, and tells of each letter whether it continues one.</summary>
-    /// <remarks>The reading is the engine's own and not for its callers, so it is reached by name.</remarks>
     private List<bool[]> ReadAsTheLayoutDoes(string text)
     {
-        const BindingFlags Inside = BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance;
-        var type = typeof(TextBlock).Assembly.GetType("Talumi.Engine.Paragraph", throwOnError: true)!;
-        var paragraphs = (IList)type.GetMethod("Read")!.Invoke(null, [text, Font, 30f, false, null])!;
         List<bool[]> read = [];
-        foreach (var paragraph in paragraphs)
+        foreach (var paragraph in Paragraph.Read(text, Font, 30f, false, out _))
         {
-            var letters = (Array)type.GetField("_letters", Inside)!.GetValue(paragraph)!;
-            var count = (int)type.GetProperty("Count", Inside)!.GetValue(paragraph)!;
-            var continues = letters.GetType().GetElementType()!.GetProperty("Continues")!;
-            read.Add([.. letters.Cast<object>().Take(count).Select(letter => (bool)continues.GetValue(letter)!)]);
-            type.GetMethod("Release")!.Invoke(paragraph, null);
+            read.Add([.. paragraph.Letters.ToArray().Select(letter => letter.Continues)]);
+            paragraph.Release();
         }
 
         return read;

@@ -294,6 +294,6 @@ public sealed partial class DamagedFileTests : WorldTest
 
     private sealed class Thrower(Exception damage) : Script
     {
-        protected override void OnFrame() => throw damage;
+        protected internal override void OnFrame() => throw damage;
     }
 }

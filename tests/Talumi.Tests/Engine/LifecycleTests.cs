@@ -108,12 +108,12 @@ public sealed class LifecycleTests : WorldTest
 
     private sealed class Witness(string name, List<string> story, int order = 0) : Script
     {
-        protected override int ExecutionOrder => order;
+        protected internal override int ExecutionOrder => order;
 
         protected override void OnCreate() => story.Add($"{name} create");
         protected override void OnEnable() => story.Add($"{name} enable");
-        protected override void OnFirstFrame() => story.Add($"{name} first");
-        protected override void OnFrame() => story.Add($"{name} frame");
+        protected internal override void OnFirstFrame() => story.Add($"{name} first");
+        protected internal override void OnFrame() => story.Add($"{name} frame");
         protected override void OnDisable() => story.Add($"{name} disable");
         protected override void OnDestroy() => story.Add($"{name} destroy");
     }
