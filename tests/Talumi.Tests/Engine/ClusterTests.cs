@@ -12,7 +12,7 @@ public sealed class ClusterTests : WorldTest
 
     // Each line of Unicode's own test of where clusters begin, read as the layout reads a text: every character that is
     // laid out continues the letter before it exactly where the test says, and each line break starts a paragraph.
-    [NeedsBreakTests]
+    [NeedsCharacterData]
     public void LettersBeginWhereUnicodesOwnTestSays()
     {
         List<string> wrong = [];
@@ -45,7 +45,7 @@ public sealed class ClusterTests : WorldTest
 
     // The layout keeps what it found for pairs of characters: across long texts of the test's characters in a random
     // order, letters still begin where the runtime's clusters do.
-    [NeedsBreakTests]
+    [NeedsCharacterData]
     public void LettersInLongTextsBeginWhereTheRuntimeSays()
     {
         var characters = File.ReadLines(BreakTests).Select(line => line.Split('#')[0].Trim())
@@ -155,17 +155,5 @@ public sealed class ClusterTests : WorldTest
         }
 
         return read;
-    }
-
-    /// <summary>A test that reads Unicode's test of clusters, and is skipped, saying why, where it is not installed.</summary>
-    /// <remarks>Where the tests must check it, as on CI, the character database's setting makes its absence a failure.</remarks>
-    private sealed class NeedsBreakTestsAttribute : FactAttribute
-    {
-        public NeedsBreakTestsAttribute()
-        {
-            if (!File.Exists(BreakTests) && Environment.GetEnvironmentVariable(DirectionTable.Setting) != "required")
-                Skip = $"{BreakTests} is absent; install Debian's unicode-data, or set {DirectionTable.Setting}=required to make "
-                    + "its absence a failure";
-        }
     }
 }
