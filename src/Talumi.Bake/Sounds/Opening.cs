@@ -26,8 +26,10 @@ internal static class Opening
     // louder than that at the front is the sound.
     private const float OverRoom = 6, RoomUnder = 20;
 
-    // A room holds its level; what grows by more than this from the first half of its stretch to the second is a swell.
-    private const float RoomRise = 2;
+    // A room holds its level, though it may wander and flicker: what grows faster than this many decibels a second, and
+    // by more than this many decibels, is an attack or a swell. The breath a cat draws before it meows grows by a few
+    // decibels in 80 ms; a wind note's attack grows by 60 dB in a few tenths of a second, and a cow's by 6 dB in 5 ms.
+    private const float RoomRise = 100, RoomFlicker = 3;
 
     // A blip lasts at most 20 ms, lies 15 dB or more under the loudest window, and is parted from the sound by 25 ms or
     // more of near silence: 40 dB under the loudest window, or the room. A shorter gap, as after the burst of a spoken p,
@@ -85,8 +87,22 @@ internal static class Opening
         for (; end < Math.Min(levels.Length, placed + 1) && levels[end] <= lowest * Wave.Gain(OverRoom); end++)
             lowest = Math.Min(lowest, levels[end]);
         if (end <= first || end - first + Milliseconds(RoomWindow) < Milliseconds(RoomShortest)) return 0;
-        var (early, late) = (Median(levels[first..((first + end + 1) / 2)]), Median(levels[((first + end) / 2)..end]));
-        return late > early * Wave.Gain(RoomRise) ? 0 : Median(levels[first..end]);
+        var slope = Slope(levels.AsSpan(first, end - first));
+        return slope > RoomRise && slope * (end - first - 1) / 1000 > RoomFlicker ? 0 : Median(levels[first..end]);
+    }
+
+    /// <summary>How fast, in decibels a second, levels a millisecond apart grow, fitted by least squares.</summary>
+    private static double Slope(ReadOnlySpan<float> levels)
+    {
+        var (n, sumX, sumY, sumXY, sumXX) = (levels.Length, 0.0, 0.0, 0.0, 0.0);
+        for (var i = 0; i < n; i++)
+        {
+            var y = Wave.Decibels(levels[i] + 1e-9f);
+            (sumX, sumY, sumXY, sumXX) = (sumX + i, sumY + y, sumXY + i * y, sumXX + (double)i * i);
+        }
+
+        var spread = n * sumXX - sumX * sumX;
+        return spread > 0 ? (n * sumXY - sumX * sumY) / spread * 1000 : 0;
     }
 
     private static float Median(float[] values)
