@@ -75,8 +75,8 @@ internal static class Wave
     public static float[] TrimmedFrom(float[] wave, int onset)
     {
         var floor = Peak(wave) * 0.004f;
-        var start = Math.Max(0, onset - Samples(0.002));
-        return Faded(wave[start..(Array.FindLastIndex(wave, sample => Math.Abs(sample) >= floor) + 1)], 0.0015f, 0.02f);
+        var end = Array.FindLastIndex(wave, sample => Math.Abs(sample) >= floor) + 1;
+        return Faded(wave[Math.Clamp(onset - Samples(0.002), 0, end)..end], 0.0015f, 0.02f);
     }
 
     public static float[] Faded(float[] wave, float inSeconds, float outSeconds) => Shaped(wave, i =>
