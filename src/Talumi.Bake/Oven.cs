@@ -118,10 +118,15 @@ public sealed class Oven(string repository)
         }
         catch (Exception failure)
         {
-            var cause = failure is AggregateException many ? many.Flatten().InnerExceptions[0] : failure;
-            var line = (cause as BakeException)?.Line ?? (cause as XmlException)?.LineNumber;
-            var blamed = (cause as BakeException)?.File ?? source;
-            Console.Error.WriteLine($"{blamed}({Math.Max(1, line ?? 0)}): error : {(line is null ? cause : cause.Message)}");
+            // Every clip of a file is baked side by side, and each that fails is named, so that none hides behind another.
+            IEnumerable<Exception> causes = failure is AggregateException many ? many.Flatten().InnerExceptions : [failure];
+            foreach (var cause in causes)
+            {
+                var line = (cause as BakeException)?.Line ?? (cause as XmlException)?.LineNumber;
+                var blamed = (cause as BakeException)?.File ?? source;
+                Console.Error.WriteLine($"{blamed}({Math.Max(1, line ?? 0)}): error : {(line is null ? cause : cause.Message)}");
+            }
+
             return null;
         }
     }

@@ -17,6 +17,12 @@ internal static class Lead
     /// <summary>How far a soft start may be raised unless its recipe allows more.</summary>
     public const float Lift = 12;
 
+    /// <summary>How far the soft start of a name spoken in the place of a recording may be raised.</summary>
+    public const float SpokenLift = 20;
+
+    /// <summary>How far the peaks of a hiss or a consonant stand over its power.</summary>
+    private const float Crest = 10;
+
     // How far over the threshold a soft start is raised, how wide the envelope looks, and how long the fade-in is.
     private const float Above = 4, Window = 0.0025f, Fade = 0.002f;
 
@@ -31,11 +37,25 @@ internal static class Lead
         return reached < 0 ? wave.Length : reached;
     }
 
+    /// <summary>
+    /// Fails a clip that is not heard at once. One sample over the threshold is not enough: a click reaches it. So the
+    /// power of a few milliseconds must reach it too, less the 10 dB by which a hiss's or a consonant's peaks stand over
+    /// its power; and what comes first must not be a stray blip, which near silence parts from the sound, so that the
+    /// sound itself comes later.
+    /// </summary>
     public static void Check(float[] wave, string name)
     {
         var late = Wave.Seconds(Length(wave));
         if (late > Allowed)
             throw new BakeException($"{name} takes {late * 1000:0.0} ms to reach {Level} dBFS, and may take {Allowed * 1000:0}.");
+        var (levels, threshold) = (Wave.Levels(wave, Opening.Window), Threshold(wave));
+        var heard = Array.FindIndex(levels, level => level >= threshold * Wave.Gain(-Crest));
+        if (heard < 0 || heard > Allowed * 1000)
+            throw new BakeException($"{name} takes {(heard < 0 ? "longer than it lasts" : $"{heard} ms")} to be heard at "
+                + $"{Level} dBFS over {Opening.Window * 1000:0} ms, and may take {Allowed * 1000:0}.");
+        var quiet = threshold * Wave.Gain(Silence - Level);
+        if (Opening.AfterBlip(levels, 0, quiet, levels.Max()) is var after and >= 0)
+            throw new BakeException($"{name} opens with a blip, and near silence until {after} ms, where its sound starts.");
     }
 
     /// <summary>

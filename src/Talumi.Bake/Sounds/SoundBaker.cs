@@ -137,6 +137,10 @@ public sealed class SoundBaker(Media media, Speech speech) : IBaker
         if (isMusic) wave = Wave.Wrapped(wave, take.WrittenLength);
         else if (loop > 0) wave = Wave.Wrapped(wave, Wave.Samples(loop));
         var (level, lift) = ((isMusic ? MusicLevel : Level) + recipe.Option("level", 0), recipe.Option("lift", Lead.Lift));
+
+        // A lift is written for the recording; a name spoken in its place opens on a soft consonant as often as a
+        // voice line does, and may be raised as far.
+        if (take.SaysAName) lift = Math.Max(lift, Lead.SpokenLift);
         if (!isMusic && loop <= 0)
         {
             // A length counts from where the sound rises to within 34 dB of its peak, so that a soft start that is kept

@@ -41,7 +41,8 @@ public sealed class Speech(Media media) : IDisposable
         wave = Wave.Resampled(wave, _ => Lift * int.Parse(answer[0]) / Mixer.Rate);
 
         // The English voice is mostly its fundamental. Left so, it would seem 5 dB softer than the others at the same level.
-        return Wave.Trimmed(language == "en" ? Wave.Filtered(wave, _ => EnglishLowCut, 0.7f, Vector3.UnitZ) : wave, Wave.Faint);
+        if (language == "en") wave = Wave.Filtered(wave, _ => EnglishLowCut, 0.7f, Vector3.UnitZ);
+        return Wave.TrimmedFrom(wave, Opening.Start(wave, recorded: false));
     }
 
     public void Dispose()

@@ -17,6 +17,9 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
     /// <summary>How far the mix has been moved on to make room for a soft start that sounds ahead of its place.</summary>
     private int _ahead;
 
+    /// <summary>Whether a name is spoken in the place of a recording that could not be had.</summary>
+    public bool SaysAName { get; private set; }
+
     /// <summary>The length of the longest written part, which is where a piece of music loops.</summary>
     public double Beats { get; private set; }
 
@@ -147,13 +150,19 @@ internal sealed class Take(Line recipe, Band band, Speech speech, Media media, s
     {
         var name = layer.Option("name") ?? Path.GetFileName(layer.Words[0]).Replace('_', ' ');
         var (from, to) = (layer.Option("from", 0), layer.Option("to", 60));
-        if (media.Recordings is not { } folder) return speech.Say("en", name + "!");
+        if (media.Recordings is not { } folder)
+        {
+            SaysAName = true;
+            return speech.Say("en", name + "!");
+        }
+
         var file = Path.Combine(folder, layer.Words[0] + ".ogg");
         if (!File.Exists(file)) throw new BakeException($"There is no recording \"{layer.Words[0]}\".");
         var wave = FontUnpacker.Decode(File.OpenRead(file), out var rate);
         wave = Wave.Filtered(Wave.Resampled(wave, _ => (double)rate / Mixer.Rate), _ => 40, 0.7f, Vector3.UnitZ);
         wave = wave[Wave.Samples(from)..Math.Min(wave.Length, Wave.Samples(to))];
-        return Wave.Trimmed(Wave.Faded(wave, 0.005f, 0.06f), Wave.Faint);
+        wave = Wave.Faded(wave, 0.005f, 0.06f);
+        return Wave.TrimmedFrom(wave, Opening.Start(wave, recorded: true));
     }
 
     private float[] Spoken(Line layer)

@@ -16,6 +16,23 @@ internal static class Wave
         return (float)Math.Sqrt(sum / Math.Max(1, wave.Length));
     }
 
+    /// <summary>The RMS of the window of so many seconds that starts at each millisecond, while the wave lasts.</summary>
+    public static float[] Levels(float[] wave, double seconds)
+    {
+        var width = Samples(seconds);
+        if (wave.Length < width) return [];
+        var sums = new double[wave.Length + 1];
+        for (var i = 0; i < wave.Length; i++) sums[i + 1] = sums[i] + (double)wave[i] * wave[i];
+        var levels = new float[Math.Max(0, (int)((long)(wave.Length - width) * 1000 / Mixer.Rate) + 1)];
+        for (var j = 0; j < levels.Length; j++)
+        {
+            var start = (int)((long)j * Mixer.Rate / 1000);
+            levels[j] = (float)Math.Sqrt(Math.Max(0, sums[start + width] - sums[start]) / width);
+        }
+
+        return levels;
+    }
+
     /// <summary>The level of the loudest fifth of a second, which is roughly how loud a short sound seems.</summary>
     public static float Loudness(float[] wave)
     {
@@ -52,11 +69,14 @@ internal static class Wave
     public static readonly float Faint = Gain(-50);
 
     /// <summary>Cuts what is quieter than a share of the peak from the front, and near silence from the back.</summary>
-    public static float[] Trimmed(float[] wave, float share)
+    public static float[] Trimmed(float[] wave, float share) => TrimmedFrom(wave, Onset(wave, share));
+
+    /// <summary>Cuts from just before a sound starts, and near silence from the back.</summary>
+    public static float[] TrimmedFrom(float[] wave, int onset)
     {
         var floor = Peak(wave) * 0.004f;
-        var start = Math.Max(0, Onset(wave, share) - Samples(0.002));
-        return Faded(wave[start..(Array.FindLastIndex(wave, sample => Math.Abs(sample) >= floor) + 1)], 0.0015f, 0.02f);
+        var end = Array.FindLastIndex(wave, sample => Math.Abs(sample) >= floor) + 1;
+        return Faded(wave[Math.Clamp(onset - Samples(0.002), 0, end)..end], 0.0015f, 0.02f);
     }
 
     public static float[] Faded(float[] wave, float inSeconds, float outSeconds) => Shaped(wave, i =>
