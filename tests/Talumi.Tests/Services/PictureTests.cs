@@ -361,13 +361,20 @@ public sealed partial class PictureMemoryTests
             DecodeTurns.Budget = 1L << 30;
             foreach (var side in (int[])[4096, 1440, 300])
             {
-                Settle();
-                var before = Resident("VmRSS");
-                DecodeTurns.MostHeld = 0;
-                var texture = Texture.Decode(file, side);
-                var held = Resident("VmHWM") - before;
-                var counted = DecodeTurns.MostHeld;
-                Assert.Equal(side, texture?.Width);
+                // What else the process does meanwhile can only add to what is held, so a decode that seems to hold more
+                // than it counted is measured again, up to twice, and the least is taken.
+                var (held, counted) = (long.MaxValue, 0L);
+                for (var tries = 0; tries < 3 && counted < held - (4 << 20); tries++)
+                {
+                    Settle();
+                    var before = Resident("VmRSS");
+                    DecodeTurns.MostHeld = 0;
+                    var texture = Texture.Decode(file, side);
+                    held = Math.Min(held, Resident("VmHWM") - before);
+                    counted = DecodeTurns.MostHeld;
+                    Assert.Equal(side, texture?.Width);
+                }
+
                 var what = $"{kind} at {side}: counted {counted / 1e6:F1} MB, held {held / 1e6:F1} MB";
                 Assert.True(counted >= held - (4 << 20), what);
                 Assert.True(counted <= held * most + (4 << 20), what);
