@@ -85,10 +85,16 @@ internal static partial class BakedFile
         if (!Listed.TryGetValue(fullPath, out var entry)) return;
         var identity = IdentityOf(handle, bytes.Length);
         if (identity is not null && Checked.TryGetValue(fullPath, out var seen) && seen == identity) return;
+        CheckAgainst(path, bytes, entry);
+        if (identity is not null) Checked[fullPath] = identity.Value;
+    }
+
+    /// <summary>Throws unless what was read of a file is what its line in the list says.</summary>
+    public static void CheckAgainst(string path, ReadOnlySpan<byte> bytes, ContentsList.Entry entry)
+    {
         CheckSize(path, bytes.Length, entry.Size);
         if (ContentsList.Checksum(bytes) != entry.Checksum)
             throw DamagedFileException.Damaged(path, "is not what was installed: its checksum differs from the list's");
-        if (identity is not null) Checked[fullPath] = identity.Value;
     }
 
     /// <summary>Opens a file once, without waiting; neither a pipe nor a device nor a folder is opened.</summary>

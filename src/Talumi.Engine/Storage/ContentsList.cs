@@ -94,6 +94,20 @@ public sealed class ContentsList
         if (damage.FirstOrDefault(failure => failure is not null) is { } first) throw first;
     }
 
+    /// <summary>A listed file, read whole through one handle, opened without waiting, and checked against its line.</summary>
+    /// <exception cref="DamagedFileException">When it cannot be read, or is not the file that was installed.</exception>
+    public byte[] Bytes(Entry entry) => DamagedFileException.Reading(Path.Combine(Folder, entry.Path), path =>
+    {
+        using var handle = BakedFile.OpenPlain(path);
+        BakedFile.CheckSize(path, RandomAccess.GetLength(handle), entry.Size);
+        if (entry.Size > Array.MaxLength) throw DamagedFileException.Damaged(path, "is too large to be ours");
+        var bytes = new byte[entry.Size];
+        for (var at = 0; at < bytes.Length;)
+            at += RandomAccess.Read(handle, bytes.AsSpan(at), at) is > 0 and var read ? read : throw new EndOfStreamException();
+        BakedFile.CheckAgainst(path, bytes, entry);
+        return bytes;
+    });
+
     /// <summary>A text in quotes, with whatever could change or hide what a terminal shows written as its number.</summary>
     public static string Quoted(string text)
     {

@@ -84,6 +84,22 @@ public static partial class SafeFile
     /// <exception cref="IOException">When it holds more than <paramref name="largest"/> bytes.</exception>
     public static string ReadPlain(string path, int largest)
     {
+        var (bytes, length) = ReadUpTo(path, largest);
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length));
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Reads a plain file whole; see <see cref="OpenPlain"/>.</summary>
+    /// <exception cref="IOException">When it holds more than <paramref name="largest"/> bytes.</exception>
+    public static byte[] ReadPlainBytes(string path, int largest)
+    {
+        var (bytes, length) = ReadUpTo(path, largest);
+        return bytes.Length == length ? bytes : bytes[..length];
+    }
+
+    /// <returns>A buffer and the length of what was read into it.</returns>
+    private static (byte[] Bytes, int Length) ReadUpTo(string path, int largest)
+    {
         using var file = new FileStream(OpenPlain(path, FileMode.Open, FileAccess.Read), FileAccess.Read, bufferSize: 0);
 
         // The length is asked of the file that is open, and no more than one byte past the bound is read all the same:
@@ -98,8 +114,7 @@ public static partial class SafeFile
             Array.Resize(ref bytes, (int)Math.Min(2L * length, largest + 1L));
         }
 
-        using var reader = new StreamReader(new MemoryStream(bytes, 0, length));
-        return reader.ReadToEnd();
+        return (bytes, length);
     }
 
     private static unsafe FileKind KindOf(SafeFileHandle handle)

@@ -62,6 +62,33 @@ public sealed class HomeTests : IDisposable
     }
 
     [Fact]
+    public void EventsWithKeysOfAMegabyteShowOnceAndAreRememberedWithoutFillingTheSettings()
+    {
+        // Each arrival names two new events whose keys are a megabyte long, beside one with a key of the usual kind.
+        static string Key(int round, int i) => i == 0 ? $"e{round}" : $"{round}.{i}" + new string('k', 1 << 20);
+        void Announce(int round) => Init($$"""
+            "init":{"event_info":[{{string.Join(',', Enumerable.Range(0, 3).Select(i => $$"""
+                {"tbl_key":"{{Key(round, i)}}","btn_text":"event {{round}}.{{i}}","interval":86400000,"fix_date":1}
+                """))}}]}
+            """);
+        List<string> Shown(int round) => [.. Enumerable.Range(0, 3).Select(i => $"event {round}.{i}")];
+        Stored.Set("review_sent", 1);
+        for (var round = 0; round < 5; round++)
+        {
+            Announce(round);
+            Assert.Equal(Shown(round), PopupsOnArrival());
+            Assert.Empty(PopupsOnArrival());
+        }
+
+        _now += TimeSpan.FromDays(1.01);
+        Assert.Equal(Shown(4), PopupsOnArrival());
+        _player.Relaunch();
+        Assert.InRange(new FileInfo(Path.Combine(_player.DataFolder, Settings.FileName)).Length, 1, 16 << 10);
+        Assert.Equal((1, "1"), (Stored.Integer("review_sent"), Stored.Text("affilate_reset_time_key_e0")));
+        Assert.True(Stored.Has("affilate_last_show_time_e4"));
+    }
+
+    [Fact]
     public void PromotionsTakeTurnsInTheirOrderAndNeverShowThisApp()
     {
         List<string> Promote(int reset, int stamp)

@@ -74,6 +74,81 @@ public sealed class DesktopFormsTests : IDisposable
         Assert.StartsWith($"HTTP/1.1 {status} ", new StreamReader(client.GetStream()).ReadLine());
     }
 
+    public static TheoryData<string, string> InstalledDamage => new()
+    {
+        { ServerFolder.AnswersFile, "a byte changed" },
+        { "page.html", "a byte changed" },
+        { ServerFolder.AnswersFile, OddFile.Pipe },
+    };
+
+    [Theory]
+    [MemberData(nameof(InstalledDamage))]
+    public void TheProgramsOwnFolderIsCheckedAtLaunchAsEveryInstalledFileIs(string name, string damage)
+    {
+        var assets = Path.Combine(_scratch, "assets");
+        var folder = Directory.CreateDirectory(Path.Combine(assets, "servers", "default")).FullName;
+        File.WriteAllText(Path.Combine(folder, ServerFolder.AnswersFile), """{"init":{"service_url":"{server}/page.html"}}""");
+        File.WriteAllText(Path.Combine(folder, "page.html"), "<p>Terms</p>");
+        File.WriteAllText(Path.Combine(assets, ContentsList.FileName), ContentsList.Format(
+            Directory.GetFiles(assets, "*", SearchOption.AllDirectories).Order().Select(file =>
+            {
+                var bytes = File.ReadAllBytes(file);
+                return new ContentsList.Entry(Path.GetRelativePath(assets, file), bytes.Length, ContentsList.Checksum(bytes));
+            })));
+        var whole = ServerFolder.Open(null, assets);
+        Assert.Equal("http://here/page.html", (string?)whole.Answers("http://here")["init"]?["service_url"]);
+        Assert.Equal("<p>Terms</p>", Encoding.UTF8.GetString(whole.PageOrPicture("/page.html").Body));
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, whole.PageOrPicture("/../servers/default/page.html").Status);
+
+        var file = Path.Combine(folder, name);
+        if (damage == OddFile.Pipe)
+        {
+            File.Delete(file);
+            OddFile.Make(file, damage);
+        }
+        else File.WriteAllBytes(file, [.. File.ReadAllBytes(file).Select((it, i) => i == 2 ? (byte)(it ^ 1) : it)]);
+        DamagedFileException? failure = null;
+        OddFile.Within(() => failure = Assert.Throws<DamagedFileException>(() => ServerFolder.Open(null, assets)), "the launch");
+        Assert.Equal(damage == OddFile.Pipe
+            ? $"{file} is damaged: it is not a plain file."
+            : $"{file} is damaged: it is not what was installed: its checksum differs from the list's.", failure!.Message);
+    }
+
+    public static TheoryData<string, string> OddChosenFiles => new()
+    {
+        { ServerFolder.AnswersFile, OddFile.Pipe },
+        { ServerFolder.AnswersFile, OddFile.LinkToPipe },
+        { "page.html", OddFile.Pipe },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddChosenFiles))]
+    public void AChosenFolderIsReadWithoutWaitingAndWhatIsNoPlainFileIsAnsweredAsUnreadable(string name, string kind)
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_scratch, "served")).FullName;
+        var file = Path.Combine(folder, name);
+        foreach (var plain in new[] { ServerFolder.AnswersFile, "page.html" })
+            File.WriteAllText(Path.Combine(folder, plain), "{}");
+        using var server = new LocalServer(ServerFolder.Open(folder, Setup.BakedAssets), _scratch);
+        File.Delete(file);
+        OddFile.Make(file, kind);
+        var head = name == ServerFolder.AnswersFile ? $"POST {ServerManager.InitPath} HTTP/1.1" : $"GET /{name} HTTP/1.1";
+        string? status = null;
+        OddFile.Within(() =>
+        {
+            using var client = new TcpClient("127.0.0.1", new Uri(server.Address).Port);
+            client.GetStream().Write(Encoding.ASCII.GetBytes(head + "\r\n\r\n"));
+            status = new StreamReader(client.GetStream()).ReadLine();
+        }, "the server");
+        Assert.StartsWith("HTTP/1.1 500 ", status);
+
+        if (name != ServerFolder.AnswersFile) return;
+        LaunchException? failure = null;
+        OddFile.Within(() => failure = Assert.Throws<LaunchException>(() => ServerFolder.Open(folder, Setup.BakedAssets)),
+            "the launch");
+        Assert.Equal($"cannot read {file}: {SafeFile.NotPlain}", failure!.Message);
+    }
+
     [Fact]
     public void TheNativePartOpensOnlyWebPagesAndAnswersEveryAd()
     {

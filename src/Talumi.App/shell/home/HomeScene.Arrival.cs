@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Vorna.Module.Native;
 using Vorna.Module.Popup;
 using Vorna.Module.Server;
@@ -11,6 +13,17 @@ internal sealed partial class HomeScene
     private const string NOTICE_TIME_KEY = "notice_time";
     private const string AFFILIATE_RESET_TIME_KEY = "affilate_reset_time_key_";
     private const string AFFILIATE_LAST_SHOW_TIME = "affilate_last_show_time_";
+
+    // Where an event whose key is too long to store is kept, under its digest. No key of the plain kind begins so.
+    private const string AFFILIATE_RESET_TIME_DIGEST = "affilate_reset_time_digest_";
+    private const string AFFILIATE_LAST_SHOW_DIGEST = "affilate_last_show_digest_";
+
+    /// <summary>
+    /// The longest key of an event that is stored as it is, in characters. A table's key is a number or a short name,
+    /// far below it; a server could name events by keys of megabytes, two settings for each, and fill the settings
+    /// until they are set aside.
+    /// </summary>
+    private const int LongestPlainEventKey = 256;
     private const string POPUP_RESET_TIME_KEY = "popup_reset_time_info", POPUP_APPEAR_KEY = "popup_appear_key";
     private const string VORNA_POPUP_SHOW_IDX_KEY = "popup_prev_idx";
 
@@ -62,13 +75,24 @@ internal sealed partial class HomeScene
 
     private bool IsAffiliateDue(AffiliateEvent partner)
     {
-        var (resetKey, shownKey) = (AFFILIATE_RESET_TIME_KEY + partner.tbl_key, AFFILIATE_LAST_SHOW_TIME + partner.tbl_key);
+        var (resetKey, shownKey) = (ResetKey(partner), ShownKey(partner));
         if (!IsNewStamp(resetKey, partner.fix_date))
             return NowMilliseconds - (StoredTime(shownKey) ?? NowMilliseconds) > partner.interval;
         World.Settings.Delete(shownKey);
         Store(resetKey, partner.fix_date);
         return true;
     }
+
+    private static string ResetKey(AffiliateEvent partner) =>
+        EventKey(partner.tbl_key, AFFILIATE_RESET_TIME_KEY, AFFILIATE_RESET_TIME_DIGEST);
+
+    private static string ShownKey(AffiliateEvent partner) =>
+        EventKey(partner.tbl_key, AFFILIATE_LAST_SHOW_TIME, AFFILIATE_LAST_SHOW_DIGEST);
+
+    /// <summary>The setting for an event: its key as it is, or past <see cref="LongestPlainEventKey"/>, its digest.</summary>
+    private static string EventKey(string key, string plain, string digested) => key.Length <= LongestPlainEventKey
+        ? plain + key
+        : digested + Convert.ToHexStringLower(SHA256.HashData(MemoryMarshal.AsBytes(key.AsSpan())));
 
     /// <summary>A picture for the arrival is waited for only while the child is still at home.</summary>
     private bool IsStillHome() => !IsDestroyed && !_isMovingToNextScene;
@@ -84,7 +108,7 @@ internal sealed partial class HomeScene
                 Popups.CreateAffiliateOrNull(picture, partner.btn_text, _ => Visit(partner), PopupManager.NoTrack, false)
                     ?.onDestroyed += () => isClosed = true;
             }, IsStillHome);
-            Store(AFFILIATE_LAST_SHOW_TIME + partner.tbl_key, NowMilliseconds);
+            Store(ShownKey(partner), NowMilliseconds);
             yield return Wait.Until(() => isClosed);
         }
 
